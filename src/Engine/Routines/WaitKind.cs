@@ -1,0 +1,11 @@
+namespace Engine.Routines;
+
+internal enum WaitKind
+{
+    None,
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Condition,
+}
