@@ -1,10 +1,8 @@
+using Curbside.Cli;
+
 namespace Curbside;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => CommandLine.Invoke(args, GameLauncher.Run);
 }

@@ -1,0 +1,19 @@
+namespace Curbside.Cli;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? PrefsPath { get; init; }
+    public string? RemotePath { get; init; }
+    public int? Seed { get; init; }
+    public int? LevelId { get; init; }
+    public int? Streets { get; init; }
+    public string? BriskSettingsPath { get; init; }
+
+    /// <summary>Frames a screenshot run waits before it takes the picture when none are given.</summary>
+    public const int DefaultScreenshotFrames = 90;
+}
