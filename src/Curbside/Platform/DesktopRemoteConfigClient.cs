@@ -17,7 +17,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
     public const string CacheFileName = "remote-config.json";
 
     /// <summary>How long a fetch takes to "arrive".</summary>
-    public static readonly TimeSpan DefaultFetchDelay = TimeSpan.FromMilliseconds(50);
+    public static readonly TimeSpan DefaultFetchDelay = TimeSpan.FromMilliseconds(20);
 
     private readonly object _gate = new();
     private readonly string? _sourceFile;
