@@ -1,0 +1,43 @@
+using Engine.Storage;
+
+/// <summary>
+/// The player's gold. The balance lives only in the stored preferences under "GoldCount":
+/// every read goes to the store and every change is written and saved at once, so a crash
+/// never loses gold already earned or spent.
+/// </summary>
+public sealed class EconomyManager
+{
+    private static EconomyManager? _instance;
+
+    private EconomyManager()
+    {
+    }
+
+    /// <summary>The single instance, created on first use.</summary>
+    public static EconomyManager Instance => _instance ??= new EconomyManager();
+
+    public static int GoldCount
+    {
+        get => Preferences.Store.GetInt(PrefKeys.GoldCount, 0);
+        set
+        {
+            var store = Preferences.Store;
+            store.SetInt(PrefKeys.GoldCount, value);
+            store.Save();
+        }
+    }
+
+    /// <summary>Takes <paramref name="count"/> gold if the balance covers it; otherwise refuses and changes nothing.</summary>
+    public static bool SpendGold(int count)
+    {
+        var gold = GoldCount;
+        if (gold < count) return false;
+        GoldCount = Clamp((long)gold - count);
+        return true;
+    }
+
+    public static void EarnGold(int count) => GoldCount = Clamp((long)GoldCount + count);
+
+    // A balance that would run past the 32-bit range stops at its end instead of wrapping to the other sign.
+    private static int Clamp(long gold) => (int)Math.Clamp(gold, int.MinValue, int.MaxValue);
+}

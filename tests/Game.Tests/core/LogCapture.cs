@@ -1,0 +1,37 @@
+using Engine.Diagnostics;
+
+namespace Game.Tests.Core;
+
+/// <summary>Collects the game's log lines (from any thread) in place of the usual sink while it lives.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly Action<LogLevel, string> _previous;
+    private readonly List<(LogLevel Level, string Text)> _lines = new();
+
+    public LogCapture()
+    {
+        _previous = GameLog.Sink;
+        GameLog.Sink = (level, text) =>
+        {
+            lock (_lines) _lines.Add((level, text));
+        };
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines) return _lines.Select(line => line.Text).ToList();
+        }
+    }
+
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (_lines) return _lines.Where(line => line.Level >= LogLevel.Warning).Select(line => line.Text).ToList();
+        }
+    }
+
+    public void Dispose() => GameLog.Sink = _previous;
+}
