@@ -159,7 +159,10 @@ internal sealed class PreferenceDatabase : IDisposable
         using var reader = command.ExecuteReader();
         if (!reader.Read()) return "no answer";
         var first = reader.IsDBNull(0) ? "" : reader.GetString(0);
-        return first == "ok" ? null : first;
+        if (first == "ok") return null;
+        // The report can run over many lines; the log gets one short line.
+        var oneLine = string.Join(' ', first.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return oneLine.Length <= 160 ? oneLine : oneLine[..160] + "…";
     }
 
     private bool HasTable()
