@@ -63,13 +63,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
     [Fact]
     public void AFileWithAnotherTableShapeCountsAsDamaged()
     {
-        using (var connection = new SqliteConnection("Data Source=" + _path + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT); INSERT INTO preferences VALUES ('GoldCount', '5')";
-            command.ExecuteNonQuery();
-        }
+        RunSql("CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT); INSERT INTO preferences VALUES ('GoldCount', '5')");
 
         using var store = SqlitePreferenceStoreTests.OpenStore(_path);
 
@@ -95,14 +89,8 @@ public sealed class PreferenceRecoveryTests : IDisposable
     public void UnreadableRowsAreDroppedAndTheRestKept()
     {
         WriteSavedFile(keys: 1);
-        using (var connection = new SqliteConnection("Data Source=" + _path + ";Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            // An unknown kind, and an integer too large for an int.
-            command.CommandText = "INSERT INTO preferences VALUES ('strange', 9, 1), ('huge', 1, 9999999999)";
-            command.ExecuteNonQuery();
-        }
+        // An unknown kind, and an integer too large for an int.
+        RunSql("INSERT INTO preferences VALUES ('strange', 9, 1), ('huge', 1, 9999999999)");
 
         using (var store = SqlitePreferenceStoreTests.OpenStore(_path))
         {
@@ -130,6 +118,44 @@ public sealed class PreferenceRecoveryTests : IDisposable
         store.Save();
         Assert.Equal("1.0", store.GetString("Brisk.AppVersion"));
         Assert.Contains(_log.Warnings, w => w.Contains("not-a-folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailedSaveKeepsItsChangesForTheNextSave()
+    {
+        using var store = SqlitePreferenceStoreTests.OpenStore(_path);
+        store.SetInt("GoldCount", 10);
+        store.Save();
+        RunSql("ALTER TABLE preferences RENAME TO hidden");
+
+        store.SetInt("GoldCount", 20);
+        store.DeleteAll();
+        store.SetInt("TotalLevelIndex", 3);
+        store.Save();
+        store.Save();
+        store.SetString("upgradeLevel", "made after the failure");
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(_log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
+
+        RunSql("ALTER TABLE hidden RENAME TO preferences");
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+        store.Dispose();
+
+        using var reopened = SqlitePreferenceStoreTests.OpenStore(_path);
+        Assert.False(reopened.HasKey("GoldCount"));
+        Assert.Equal(3, reopened.GetInt("TotalLevelIndex"));
+        Assert.Equal("made after the failure", reopened.GetString("upgradeLevel"));
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection("Data Source=" + _path + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     [Fact]
