@@ -26,6 +26,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private int _clearCount;
     private PreferenceDatabase? _database;
     private bool _lastSaveFailed;
+    private bool _writing;
 
     private SqlitePreferenceStore(string filePath, PreferenceDatabase database, PreferenceFileContents contents)
     {
@@ -44,7 +45,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         get
         {
-            lock (_gate) return _pendingClearAll || _pending.Count > 0;
+            lock (_gate) return _writing || _pendingClearAll || _pending.Count > 0;
         }
     }
 
@@ -153,15 +154,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 clearCount = _clearCount;
                 _pending = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
                 _pendingClearAll = false;
+                _writing = true;
             }
 
             try
             {
                 _database.Write(clearAll, batch);
+                lock (_gate) _writing = false;
             }
-            catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+            catch (Exception exception)
             {
                 PutBack(batch, clearAll, clearCount);
+                if (exception is not (SqliteException or IOException or UnauthorizedAccessException)) throw;
                 if (!_lastSaveFailed) GameLog.Error("Preferences: saving to \"" + FilePath + "\" failed (" + exception.Message + "); the changes are kept and saved again next time");
                 _lastSaveFailed = true;
                 return;
@@ -196,6 +200,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
+            _writing = false;
             // A DeleteAll since the batch was taken supersedes the whole batch.
             if (_clearCount != clearCount) return;
             _pendingClearAll |= clearAll;
