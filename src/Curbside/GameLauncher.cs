@@ -1,8 +1,10 @@
 using Curbside.Cli;
+using Curbside.Platform;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Randomness;
 using Engine.Scene;
+using Engine.Storage;
 
 namespace Curbside;
 
@@ -12,15 +14,27 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         if (options.Seed is { } seed) GameRandom.Reseed(seed);
+        var store = SqlitePreferenceStore.Open(options.PrefsPath);
+        Preferences.Store = store;
+        FirebaseController.ServiceClient = new DesktopRemoteConfigClient(options.RemotePath);
         var world = new World().MakeCurrent();
-        if (options.Headless)
+        try
         {
-            var host = new HeadlessHost(world);
-            host.Run(options.Frames);
-            GameLog.Info($"Ran {host.FramesRun} frames headless.");
-            return world.FaultCount == 0 ? 0 : 1;
+            if (options.Headless)
+            {
+                var host = new HeadlessHost(world);
+                host.Run(options.Frames);
+                GameLog.Info($"Ran {host.FramesRun} frames headless.");
+                return world.FaultCount == 0 ? 0 : 1;
+            }
+            GameLog.Error("The window host is not ready yet.");
+            return 1;
         }
-        GameLog.Error("The window host is not ready yet.");
-        return 1;
+        finally
+        {
+            world.Quit();
+            store.Save();
+            (store as IDisposable)?.Dispose();
+        }
     }
 }
