@@ -198,7 +198,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
         onSuccess?.Invoke(response!);
     }
 
-    private static bool TryReadAnswer<TResponse>(byte[] body, out TResponse? response, out SDKError failure) where TResponse : class
+    internal static bool TryReadAnswer<TResponse>(byte[] body, out TResponse? response, out SDKError failure) where TResponse : class
     {
         var log = Log.Instance;
         response = null;
