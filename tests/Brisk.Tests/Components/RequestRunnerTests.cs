@@ -274,6 +274,31 @@ public sealed class RequestRunnerTests
         Assert.DoesNotContain(backend.Key, context.Settings.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("/promo", 200)]
+    [InlineData("/missing", 404)]
+    [InlineData("ftp://files.example.com/a.png", 0)]
+    public void Downloads_hand_back_the_bytes_or_the_failure(string where, int status)
+    {
+        using var backend = ReferenceBackend.Start();
+        backend.Answer(RequestType.CrossPromo, BackendReply.Bytes([1, 2, 3, 250]));
+        using var context = new BriskTestContext(backend);
+        byte[]? bytes = null;
+        RequestError? error = null;
+
+        context.Runner.Download(where.StartsWith('/') ? backend.BaseUrl + where : where, b => bytes = b, e => error = e);
+        Assert.True(context.StepUntil(() => bytes is not null || error is not null));
+
+        if (status == 200)
+        {
+            Assert.Equal(new byte[] { 1, 2, 3, 250 }, bytes);
+            return;
+        }
+        Assert.Null(bytes);
+        Assert.Equal(status, error!.Error.StatusCode);
+        Assert.Equal(status == 0 ? SDKError.InvalidRequestURL : SDKError.RequestError, error.SDKError);
+    }
+
     private sealed class Unserialisable
     {
         public string Value => throw new InvalidOperationException("no");

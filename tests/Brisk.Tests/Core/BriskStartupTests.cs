@@ -43,6 +43,7 @@ public sealed class BriskStartupTests
         Assert.Equal("Izmir", run.Analytics.User!.Location.City);
         Assert.Contains(backend.AnalyticsEvents, e => e.Contains("\"first_open\"", StringComparison.Ordinal));
         Assert.Equal(0, context.World.FaultCount);
+        Assert.DoesNotContain(lines, l => l.Contains(backend.Key, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, bool, bool, bool> ConsentAnswers => new()

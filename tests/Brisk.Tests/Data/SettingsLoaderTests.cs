@@ -138,6 +138,22 @@ public sealed class SettingsLoaderTests
     }
 
     [Fact]
+    public void The_shipped_example_names_every_setting_and_loads_cleanly()
+    {
+        using var context = new BriskTestContext();
+        var path = Path.Combine(AppContext.BaseDirectory, "brisk-settings.example.json");
+
+        var settings = SettingsLoader.Load(path);
+
+        Assert.Equal("Curbside", settings.GameName);
+        Assert.Empty(context.Lines.Where(l => l.StartsWith("[ERROR]", StringComparison.Ordinal) || l.StartsWith("[WARN]", StringComparison.Ordinal)).ToArray());
+        using var example = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var named = example.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet();
+        Assert.All(typeof(Settings).GetProperties().Where(p => p.CanWrite), p => Assert.Contains(p.Name, named));
+        Assert.All(Enum.GetNames<RequestType>(), n => Assert.True(example.RootElement.GetProperty("ServiceUrls").TryGetProperty(n, out _), n));
+    }
+
+    [Fact]
     public void Without_a_path_the_file_beside_the_game_is_optional()
     {
         using var context = new BriskTestContext();
