@@ -144,6 +144,30 @@ public sealed class BriskStartupTests
     }
 
     [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Cross_promotion_begins_only_when_the_settings_and_the_configuration_both_allow_it(bool setting, bool answer, bool begun)
+    {
+        using var backend = ReferenceBackend.Start();
+        backend.Answer(RequestType.GetGameConfig, BackendReply.Json(new { use_cross_promotion = answer }));
+        using var context = new BriskTestContext(backend, s => s.UseCrossPromotion = setting);
+        var panel = new Engine.Scene.SceneObject("promo").AddComponent<PromoPanel>();
+        using var run = new StartupRun(context);
+
+        Assert.True(run.RunStartUp());
+
+        Assert.Equal(begun ? run.Core.AdvertisingId : null, panel.BegunWith);
+    }
+
+    private sealed class PromoPanel : Engine.Scene.Component, Brisk.UI.CrossPromotion.ICrossPromotionPanel
+    {
+        public string? BegunWith { get; private set; }
+
+        public void Begin(string advertisingId) => BegunWith = advertisingId;
+    }
+
+    [Theory]
     [InlineData(-1, LogLevel.Warning, LogLevel.Warning)]
     [InlineData(3, LogLevel.Error, LogLevel.Debug)]
     [InlineData(0, LogLevel.Debug, LogLevel.Error)]
