@@ -17,7 +17,7 @@ public sealed class BriskAdsTests
         Assert.Equal(3, harness.Client.LoadRequests.Count);
         Assert.Equal(["request:Banner", "load:Banner:0", "request:Interstitial", "load:Interstitial:0", "request:Rewarded", "load:Rewarded:0"],
             harness.Analytics.Reports);
-        Assert.Contains("[INFO]Brisk/BriskAds: Initializing Ads with BannerUnit: banner-unit InterstitialUnit: inter-unit RewardedUnit: rewarded-unit", harness.Context.Lines);
+        Assert.Contains("[INFO]Brisk/Init: Initializing Ads with BannerUnit: banner-unit InterstitialUnit: inter-unit RewardedUnit: rewarded-unit", harness.Context.Lines);
     }
 
     [Fact]
@@ -76,6 +76,7 @@ public sealed class BriskAdsTests
     public void An_interstitial_that_is_not_loaded_is_a_missed_opportunity_even_when_the_pacing_is_ignored()
     {
         using var harness = new AdsHarness();
+        harness.Client.LoadAtOnce = false;
         harness.Client.Expire(AdUnitType.Interstitial, Inter);
 
         harness.Ads.ShowInterstitial(() => throw new InvalidOperationException("refusals call nothing"), ignoreConditions: true);
@@ -83,6 +84,8 @@ public sealed class BriskAdsTests
         Assert.Empty(harness.Client.Shows);
         Assert.Contains("missed:Interstitial", harness.Analytics.Reports);
         Assert.Contains("[WARN]Brisk/ShowInterstitial: Interstitial is not ready to be displayed", harness.Context.Lines);
+        // The expiry already asked for a new ad; the miss does not ask twice while that load is pending.
+        Assert.Equal(2, harness.Client.LoadRequests.Count(r => r.Kind == AdUnitType.Interstitial));
     }
 
     [Theory]

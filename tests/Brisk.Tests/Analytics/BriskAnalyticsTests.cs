@@ -39,7 +39,7 @@ public sealed class BriskAnalyticsTests
             Assert.Equal(analytics.User.FirstTouchTimestamp.ToString(), Data(events[0], "first_open_time"));
             Assert.Equal(firstSession.ToString(), Data(events[1], "session_id"));
             Assert.Equal("1", Data(events[1], "session_number"));
-            Assert.Contains("[DEBUG]Brisk/BriskAnalytics: Delaying analytics collection until we have more data", first.Context.Lines);
+            Assert.Contains("[DEBUG]Brisk/OnCreate: Delaying analytics collection until we have more data", first.Context.Lines);
             Assert.Contains("[INFO]Brisk/Init: Initializing Analytics. IsFirstSession: True Sessions: 1", first.Context.Lines);
         }
 
@@ -99,7 +99,7 @@ public sealed class BriskAnalyticsTests
         Assert.Equal(1, user.AmountSession);
         Assert.True(Guid.TryParse(user.UserId, out _));
         Assert.False(run.Analytics.IsInitialized);
-        Assert.Contains(run.Context.Lines, line => line.StartsWith("[ERROR]Brisk/BriskAnalytics:", StringComparison.Ordinal));
+        Assert.Contains(run.Context.Lines, line => line.StartsWith("[ERROR]Brisk/LoadUserData:", StringComparison.Ordinal));
         var stored = JsonSerializer.Deserialize<UserData>(run.Preferences.GetString(Constants.AnalyticsData))!;
         Assert.Equal(user.UserId, stored.UserId);
     }
