@@ -324,7 +324,7 @@ public sealed class BriskAds : AutoSingleton<BriskAds>
             {
                 ["network"] = string.IsNullOrEmpty(impression.NetworkName) ? "NULL" : impression.NetworkName,
                 ["placement_id"] = string.IsNullOrEmpty(impression.Placement) ? "NULL" : impression.Placement,
-                ["version"] = Brisk.Data.Version.Number,
+                ["version"] = Data.Version.Number,
             };
             attribution.TrackEvent(token, parameters, impression.Revenue, "USD");
         }

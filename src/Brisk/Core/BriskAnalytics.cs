@@ -200,7 +200,7 @@ public sealed class BriskAnalytics : AutoSingletonMono<BriskAnalytics>, IAdAnaly
                 Id = application.Identifier,
                 AppVersion = application.Version,
                 EngineVersion = EngineVersion,
-                SdkVersion = Brisk.Data.Version.Number,
+                SdkVersion = Data.Version.Number,
                 GameId = Settings.Instance.LumoGameId,
             },
             Platform = application.PlatformName,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brisk.Ads;
 using Brisk.Internal;
 using Brisk.Internal.Attribution;
 using Brisk.Internal.Http;
@@ -31,6 +32,9 @@ public sealed class BriskPlatform
     public INetworkReachability Reachability { get; init; } = new SystemNetworkReachability();
     public IBackgroundUploader BackgroundUploader { get; init; } = new BackgroundUploader();
     public IAttributionClient Attribution { get; init; } = new DesktopAttributionClient();
+
+    /// <summary>The advertisement mediation client; none means ads stay off.</summary>
+    public IAdMediationClient? AdMediation { get; init; }
 
     /// <summary>The device locale as the back end expects it, for example "en_US".</summary>
     public string Locale { get; init; } = DeviceLocale();

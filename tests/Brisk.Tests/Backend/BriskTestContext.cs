@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brisk.Components;
 using Brisk.Core;
 using Brisk.Data;
+using Brisk.Internal.Attribution;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.Storage;
@@ -18,13 +19,15 @@ public sealed class BriskTestContext : IDisposable
     private readonly List<IDisposable> _scopes = new();
     private readonly List<string> _lines = new();
 
-    public BriskTestContext(ReferenceBackend? backend = null, Action<Settings>? configure = null, IAdvertisingIdProvider? advertisingIds = null)
+    public BriskTestContext(ReferenceBackend? backend = null, Action<Settings>? configure = null, IAdvertisingIdProvider? advertisingIds = null,
+        IAttributionClient? attribution = null)
     {
         World = new World().MakeCurrent();
         Settings = new Settings
         {
             LumoGameId = "curbside-test",
             GameName = "Curbside",
+            LogLevel = LogLevel.Debug,
             EncryptionKey = backend?.Key ?? ReferenceBackend.TestKey,
             ServiceUrls = backend?.ServiceUrls() ?? new Dictionary<RequestType, string>(),
         };
@@ -36,6 +39,7 @@ public sealed class BriskTestContext : IDisposable
             Reachability = Reachability,
             BackgroundUploader = Uploader,
             AdvertisingIds = advertisingIds,
+            Attribution = attribution ?? new DesktopAttributionClient(),
             Locale = "en_US",
         };
         Log = new Log { WritesToEngineLog = false };
