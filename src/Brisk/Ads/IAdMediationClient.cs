@@ -17,6 +17,9 @@ public interface IAdMediationClient
     event Action<AdUnitEvent>? Hidden;
     event Action<AdUnitEvent>? RewardReceived;
 
+    /// <summary>A loaded ad went stale and is no longer ready.</summary>
+    event Action<AdUnitEvent>? Expired;
+
     bool IsInitialized { get; }
 
     void Initialize(MediationOptions options);

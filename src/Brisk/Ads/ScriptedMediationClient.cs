@@ -19,6 +19,7 @@ public sealed class ScriptedMediationClient : IAdMediationClient
     public event Action<AdUnitEvent>? Clicked;
     public event Action<AdUnitEvent>? Hidden;
     public event Action<AdUnitEvent>? RewardReceived;
+    public event Action<AdUnitEvent>? Expired;
 
     public bool IsInitialized { get; private set; }
 
@@ -73,7 +74,10 @@ public sealed class ScriptedMediationClient : IAdMediationClient
     }
 
     /// <summary>Takes a loaded ad away, as when it expires.</summary>
-    public void Expire(AdUnitType kind, string adUnitId) => _ready.Remove((kind, adUnitId));
+    public void Expire(AdUnitType kind, string adUnitId)
+    {
+        if (_ready.Remove((kind, adUnitId))) Expired?.Invoke(new AdUnitEvent(kind, adUnitId));
+    }
 
     public bool IsReady(AdUnitType kind, string adUnitId) => _ready.Contains((kind, adUnitId));
 

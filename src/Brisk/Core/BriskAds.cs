@@ -13,8 +13,6 @@ namespace Brisk.Core;
 /// </summary>
 public sealed class BriskAds : AutoSingleton<BriskAds>
 {
-    private const string Tag = "BriskAds";
-
     /// <summary>The source name attribution records paid impressions under.</summary>
     public const string RevenueSource = "brisk_mediation";
 
@@ -57,16 +55,16 @@ public sealed class BriskAds : AutoSingleton<BriskAds>
 
     public void Init(string bannerAdUnit, string interstitialAdUnit, string rewardedAdUnit)
     {
-        Log.Instance.Info($"Initializing Ads with BannerUnit: {bannerAdUnit} InterstitialUnit: {interstitialAdUnit} RewardedUnit: {rewardedAdUnit}", Tag);
+        Log.Instance.Info($"Initializing Ads with BannerUnit: {bannerAdUnit} InterstitialUnit: {interstitialAdUnit} RewardedUnit: {rewardedAdUnit}");
         BannerAdUnit = bannerAdUnit ?? "";
         InterstitialAdUnit = interstitialAdUnit ?? "";
         RewardedAdUnit = rewardedAdUnit ?? "";
         Conditions ??= new AdConditions(UnscaledTime);
-        Log.Instance.Info("Initializing Ads...", Tag);
+        Log.Instance.Info("Initializing Ads...");
         var client = Client;
         if (client is null)
         {
-            Log.Instance.Warn("No advertisement mediation client is set; ads stay off.", Tag);
+            Log.Instance.Warn("No advertisement mediation client is set; ads stay off.");
             return;
         }
         if (!_subscribed)
@@ -80,6 +78,7 @@ public sealed class BriskAds : AutoSingleton<BriskAds>
             client.DisplayFailed += e => UnitFor(e)?.HandleDisplayFailed(e.Message);
             client.Hidden += e => UnitFor(e)?.HandleHidden();
             client.RewardReceived += e => UnitFor(e)?.HandleRewardReceived();
+            client.Expired += e => UnitFor(e)?.Load();
         }
         if (BannerAdUnit.Length > 0 && Banner is null) Banner = CreateBanner(BannerAdUnit, client);
         if (InterstitialAdUnit.Length > 0 && Interstitial is null) Interstitial = CreateInterstitial(InterstitialAdUnit, client);
@@ -282,7 +281,7 @@ public sealed class BriskAds : AutoSingleton<BriskAds>
     private void OnClientInitialized()
     {
         _initComplete = true;
-        Log.Instance.Info("Ads initialized", Tag);
+        Log.Instance.Info("Ads initialized", "OnSdkInitialized");
         Banner?.Load();
         Interstitial?.Load();
         Rewarded?.Load();

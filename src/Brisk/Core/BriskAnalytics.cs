@@ -20,8 +20,6 @@ namespace Brisk.Core;
 /// </summary>
 public sealed class BriskAnalytics : AutoSingletonMono<BriskAnalytics>, IAdAnalytics
 {
-    private const string Tag = "BriskAnalytics";
-
     private bool _initialized;
     private DateTimeOffset _lastEngagement;
     private string _deviceId = "";
@@ -58,7 +56,7 @@ public sealed class BriskAnalytics : AutoSingletonMono<BriskAnalytics>, IAdAnaly
         User = LoadUserData();
         if (User is null)
         {
-            Log.Instance.Debug("Delaying analytics collection until we have more data", Tag);
+            Log.Instance.Debug("Delaying analytics collection until we have more data");
             User = new UserData
             {
                 UserId = Guid.NewGuid().ToString(),
@@ -258,7 +256,7 @@ public sealed class BriskAnalytics : AutoSingletonMono<BriskAnalytics>, IAdAnaly
         catch (JsonException)
         {
         }
-        Log.Instance.Error("The stored analytics user record is damaged; starting a new one.", Tag);
+        Log.Instance.Error("The stored analytics user record is damaged; starting a new one.");
         return null;
     }
 
