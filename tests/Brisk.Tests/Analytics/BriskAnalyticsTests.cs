@@ -3,6 +3,7 @@ using Brisk.Analytics.Data;
 using Brisk.Data;
 using Brisk.Internal.Utils;
 using Brisk.Tests.Backend;
+using Brisk.Tests.Core;
 using Engine.Storage;
 
 namespace Brisk.Tests.Analytics;
@@ -14,36 +15,34 @@ public sealed class BriskAnalyticsTests
     private static string UserProperty(JsonElement e, string key) => e.GetProperty("user_properties").GetProperty(key).GetString()!;
 
     [Fact]
-    public void A_first_run_sends_first_open_and_session_start_and_the_next_run_only_session_start()
+    public void A_first_start_up_delivers_first_open_and_session_start_and_the_next_one_only_session_start()
     {
         using var backend = ReferenceBackend.Start();
         var preferences = new MemoryPreferenceStore();
         string userId;
         long firstSession;
         using (var first = new AnalyticsRun(backend, preferences))
+        using (var startUp = new StartupRun(first.Context))
         {
-            var analytics = first.Analytics;
-            first.Context.Step(30);
-            Assert.Empty(backend.AnalyticsEvents);
-            // The start-up initialises a first session once its location request has answered.
-            analytics.Init(true);
-            analytics.Init(true);
-
+            Assert.True(startUp.RunStartUp());
             // Requests run side by side, so they may arrive in either order.
             var events = first.WaitForEvents(2).OrderBy(Type).ToArray();
             first.Context.Step(30);
             Assert.Equal(["first_open", "session_start"], events.Select(Type));
             Assert.Equal(2, backend.AnalyticsEvents.Count);
+            var analytics = startUp.Analytics;
             userId = analytics.User!.UserId;
             firstSession = analytics.GetSessionId();
             Assert.Equal(analytics.User.FirstTouchTimestamp.ToString(), Data(events[0], "first_open_time"));
             Assert.Equal(firstSession.ToString(), Data(events[1], "session_id"));
             Assert.Equal("1", Data(events[1], "session_number"));
+            Assert.Equal("Izmir", events[1].GetProperty("location").GetProperty("city").GetString());
             Assert.Contains("[DEBUG]Brisk/OnCreate: Delaying analytics collection until we have more data", first.Context.Lines);
             Assert.Contains("[INFO]Brisk/Init: Initializing Analytics. IsFirstSession: True Sessions: 1", first.Context.Lines);
         }
 
         var firstRunRequests = backend.ReceivedBy(RequestType.Analytics);
+        Assert.Equal(2, firstRunRequests.Count);
         Assert.All(firstRunRequests, request =>
         {
             Assert.True(request.WasEncrypted);
@@ -52,7 +51,8 @@ public sealed class BriskAnalyticsTests
         });
 
         using var next = new AnalyticsRun(backend, preferences);
-        _ = next.Analytics;
+        using var nextStartUp = new StartupRun(next.Context);
+        Assert.True(nextStartUp.RunStartUp());
         var all = next.WaitForEvents(3);
         next.Context.Step(30);
 
@@ -64,6 +64,8 @@ public sealed class BriskAnalyticsTests
         Assert.NotEqual(firstSession.ToString(), Data(session, "session_id"));
         Assert.Equal(Data(session, "session_id"), UserProperty(session, "session_id"));
         Assert.Equal("2", UserProperty(session, "session_number"));
+        // The location is known from the first run, so no second location request is made.
+        Assert.Single(backend.ReceivedBy(RequestType.IdentityGeoLocation));
     }
 
     [Fact]
