@@ -1,0 +1,116 @@
+using Brisk.Analytics;
+using Brisk.Analytics.Events;
+using Brisk.Data;
+using Brisk.Tests.Backend;
+using Engine.Scene;
+
+namespace Brisk.Tests.Analytics;
+
+public sealed class EventQueueTests
+{
+    private const string RetryLine = "[DEBUG]Brisk/Retry: Retrying {0} failed events";
+
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static EventQueue MakeQueue(BriskTestContext context) =>
+        new(new RequestRunnerAnalyticsBackend(), () => context.Reachability.IsReachable, new SceneObject("queue").AddComponent<Host>());
+
+    /// <summary>Points the analytics service at a loopback port nothing listens on, as when the server is down.</summary>
+    private static void TakeServerDown(BriskTestContext context) =>
+        context.Settings.ServiceUrls[RequestType.Analytics] = "http://127.0.0.1:9/analytics";
+
+    private static void BringServerBack(BriskTestContext context, ReferenceBackend backend) =>
+        context.Settings.ServiceUrls[RequestType.Analytics] = backend.ServiceUrls()[RequestType.Analytics];
+
+    [Fact]
+    public void The_same_event_added_twice_is_sent_once_and_the_second_add_is_logged()
+    {
+        using var backend = ReferenceBackend.Start();
+        using var context = new BriskTestContext(backend);
+        var queue = MakeQueue(context);
+        var analyticsEvent = new GenericEvent("upgrade_event");
+
+        queue.Add(analyticsEvent, false);
+        queue.Add(analyticsEvent, false);
+        Assert.True(context.StepUntil(() => context.Lines.Contains("[DEBUG]Brisk/OnSuccess: Successfully sent analytics event")));
+        context.Step(30);
+
+        Assert.Single(backend.AnalyticsEvents);
+        Assert.Single(queue.SessionEvents);
+        Assert.Equal(1, context.Lines.Count(line => line == $"[WARN]Brisk/Add: Skipping event {analyticsEvent.Id} as it was already processed"));
+    }
+
+    [Fact]
+    public void Events_failed_while_the_server_is_down_are_all_posted_again_in_one_pass_then_the_routine_rests_five_seconds()
+    {
+        using var backend = ReferenceBackend.Start();
+        using var context = new BriskTestContext(backend);
+        var queue = MakeQueue(context);
+        TakeServerDown(context);
+        context.Reachability.IsReachable = false;
+
+        var sent = new[] { new GenericEvent("a"), new GenericEvent("b"), new GenericEvent("c") };
+        foreach (var analyticsEvent in sent) queue.Add(analyticsEvent, false);
+        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 3));
+        context.Step(400);
+        Assert.Equal(3, queue.FailedEvents.Count);
+        Assert.Empty(backend.AnalyticsEvents);
+
+        BringServerBack(context, backend);
+        context.Reachability.IsReachable = true;
+        var pass = string.Format(RetryLine, 3);
+        Assert.True(context.StepUntil(() => context.Lines.Contains(pass)));
+        var passTime = context.World.Clock.UnscaledTime;
+        Assert.Empty(queue.FailedEvents);
+        Assert.True(context.StepUntil(() => backend.AnalyticsEvents.Count == 3));
+        Assert.Equal(sent.Select(e => e.Id).Order(), backend.AnalyticsEvents.Select(json => System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("event_id").GetString()).Order());
+
+        // A failure right after the pass waits for the routine's rest to end.
+        TakeServerDown(context);
+        var late = new GenericEvent("d");
+        queue.Add(late, false);
+        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 1));
+        var nextPass = string.Format(RetryLine, 1);
+        Assert.True(context.StepUntil(() => context.Lines.Contains(nextPass)));
+        var rested = context.World.Clock.UnscaledTime - passTime;
+        Assert.InRange(rested, 5f, 5.1f);
+        Assert.Single(context.Lines, line => line == pass);
+    }
+
+    [Fact]
+    public void A_failure_that_is_not_a_transport_error_is_dropped_and_an_unsealable_type_is_sent_as_unknown()
+    {
+        using var backend = ReferenceBackend.Start();
+        // A 31-byte key seals nothing: the payload type and the body both fail to encrypt.
+        using var context = new BriskTestContext(backend, settings => settings.EncryptionKey = "0123456789abcdefghijklmnopqrstu");
+        var headers = new List<string>();
+        var queue = new EventQueue(new HeaderSpy(headers), () => true, new SceneObject("queue").AddComponent<Host>());
+
+        queue.Add(new GenericEvent("quit_event"), false);
+        context.Step(400);
+
+        Assert.Equal(["unknown"], headers);
+        Assert.Empty(queue.FailedEvents);
+        Assert.Empty(backend.Received);
+        Assert.Contains(context.Lines, line => line.StartsWith("[DEBUG]Brisk/OnError: Failed sending analytics event with error: EncryptionError", StringComparison.Ordinal));
+        Assert.DoesNotContain(context.Lines, line => line.Contains("Retrying", StringComparison.Ordinal));
+    }
+
+    /// <summary>The real back end that also notes each payload-type header it is handed.</summary>
+    private sealed class HeaderSpy(List<string> headers) : IAnalyticsBackend
+    {
+        private readonly RequestRunnerAnalyticsBackend _inner = new();
+
+        public void PostEvent(EventBase analyticsEvent, bool inBackground, IReadOnlyDictionary<string, string> sent, Action onSuccess, Action<DeliveryError> onError)
+        {
+            headers.Add(sent[EventQueue.PayloadTypeHeader]);
+            _inner.PostEvent(analyticsEvent, inBackground, sent, onSuccess, onError);
+        }
+
+        public string EncryptPayloadType(string eventType) => _inner.EncryptPayloadType(eventType);
+
+        public void RequestGeoLocation(Action<Brisk.Analytics.Data.GeoLocation> onSuccess, Action onError) => _inner.RequestGeoLocation(onSuccess, onError);
+    }
+}
