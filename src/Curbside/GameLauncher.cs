@@ -1,3 +1,4 @@
+using Brisk.Core;
 using Curbside.Cli;
 using Curbside.Platform;
 using Engine.Diagnostics;
@@ -20,6 +21,13 @@ public static class GameLauncher
         var world = new World().MakeCurrent();
         try
         {
+            // The publisher's layer comes up before the first scene object.
+            BriskStartup.Start(world, options.BriskSettingsPath, new BriskPlatform
+            {
+                Preferences = store,
+                Application = new DesktopApplicationInfo(),
+                AdvertisingIds = new DesktopAdvertisingIdProvider(store),
+            });
             if (options.Headless)
             {
                 var host = new HeadlessHost(world);

@@ -3,6 +3,7 @@ using Brisk.Analytics.Events;
 using Brisk.Components;
 using Brisk.Crypto;
 using Brisk.Data;
+using Brisk.Internal.Http;
 
 namespace Brisk.Analytics;
 
@@ -22,7 +23,16 @@ public sealed class RequestRunnerAnalyticsBackend : IAnalyticsBackend
             _ => onSuccess(), error => onError(ToDeliveryError(error)), headers);
     }
 
-    public string EncryptPayloadType(string eventType) => Crpyto.Encrypt(eventType);
+    /// <summary>
+    /// The sealed event type for the "X-Payload-Type" header. With no analytics address the
+    /// request fails on its address anyway, so nothing is sealed (and no key error is logged).
+    /// </summary>
+    public string EncryptPayloadType(string eventType)
+    {
+        var settings = Settings.Instance;
+        if (HttpPaths.GetURL(RequestType.Analytics, settings.DebugMode, settings.DevelopmentMode).Length == 0) return "";
+        return Crpyto.Encrypt(eventType);
+    }
 
     public void RequestGeoLocation(Action<GeoLocation> onSuccess, Action onError)
     {
