@@ -12,7 +12,10 @@ namespace Curbside;
 /// <summary>Wires the game together for one run and picks the host.</summary>
 public static class GameLauncher
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, stopWhen: null);
+
+    /// <summary>One run; a headless run also stops as soon as <paramref name="stopWhen"/> says so (tests).</summary>
+    internal static int Run(LaunchOptions options, Func<bool>? stopWhen)
     {
         if (options.Seed is { } seed) GameRandom.Reseed(seed);
         var store = SqlitePreferenceStore.Open(options.PrefsPath);
@@ -31,7 +34,7 @@ public static class GameLauncher
             if (options.Headless)
             {
                 var host = new HeadlessHost(world);
-                host.Run(options.Frames);
+                host.Run(options.Frames, stopWhen);
                 GameLog.Info($"Ran {host.FramesRun} frames headless.");
                 return world.FaultCount == 0 ? 0 : 1;
             }
