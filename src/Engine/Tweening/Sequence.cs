@@ -95,9 +95,9 @@ public sealed class Sequence : Tween
         // Sequences place their steps in ApplyLoop; a plain position has no meaning here.
     }
 
-    private protected override void ApplyLoop(int loop, float eased, float offset)
+    private protected override void ApplyLoop(int loop, double eased, float offset)
     {
-        var target = Duration * (double)Math.Clamp(eased, 0f, 1f);
+        var target = Duration * Math.Clamp(eased, 0d, 1d);
         var loops = offset + (LoopMode == LoopMode.Incremental ? loop : 0);
         if (target > _cursor || (_atLoopStart && target == _cursor))
         {

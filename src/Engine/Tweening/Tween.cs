@@ -107,8 +107,8 @@ public abstract class Tween : IRoutineWait
         get
         {
             var last = Math.Max(Loops, 1) - 1;
-            var eased = EasedFraction(last, 1f);
-            return LoopMode == LoopMode.Incremental ? last + eased : eased;
+            var eased = EasedFraction(last, 1d);
+            return (float)(LoopMode == LoopMode.Incremental ? last + eased : eased);
         }
     }
 
@@ -273,17 +273,17 @@ public abstract class Tween : IRoutineWait
         var played = time - Delay;
         var finished = played >= TotalDuration;
         int loop;
-        float fraction;
+        double fraction;
         if (finished)
         {
             loop = Math.Max(Loops, 1) - 1;
-            fraction = 1f;
+            fraction = 1d;
         }
         else
         {
             var whole = Math.Floor(played / Duration);
             loop = (int)Math.Min(whole, int.MaxValue);
-            fraction = (float)((played - whole * Duration) / Duration);
+            fraction = (played - whole * Duration) / Duration;
         }
 
         var loopsDone = finished ? Math.Max(Loops, 1) : loop;
@@ -335,8 +335,9 @@ public abstract class Tween : IRoutineWait
     /// </summary>
     private protected abstract void Apply(float position);
 
-    private protected virtual void ApplyLoop(int loop, float eased, float offset) =>
-        Apply((LoopMode == LoopMode.Incremental ? loop + eased : eased) + offset);
+    /// <summary>Sets the value for a loop and its eased progress (kept in double so sequences place their steps exactly).</summary>
+    private protected virtual void ApplyLoop(int loop, double eased, float offset) =>
+        Apply((float)((LoopMode == LoopMode.Incremental ? loop + eased : eased) + offset));
 
     /// <summary>Called between loops, after one ended and before the next plays.</summary>
     private protected virtual void OnLoopStart(int loop, float offset)
@@ -351,10 +352,11 @@ public abstract class Tween : IRoutineWait
     {
     }
 
-    private float EasedFraction(int loop, float fraction)
+    private double EasedFraction(int loop, double fraction)
     {
-        if (LoopMode == LoopMode.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
-        return Curve is not null ? Curve(fraction) : Easings.Evaluate(Easing, fraction);
+        if (LoopMode == LoopMode.Yoyo && (loop & 1) == 1) fraction = 1d - fraction;
+        if (Curve is not null) return Curve((float)fraction);
+        return Easing == Easing.Linear ? Math.Clamp(fraction, 0d, 1d) : Easings.Evaluate(Easing, (float)fraction);
     }
 
     private void RequireTopLevel()
