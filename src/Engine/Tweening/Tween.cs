@@ -31,6 +31,7 @@ public abstract class Tween : IRoutineWait
     private bool _complete;
     private bool _killed;
     private bool _paused;
+    private bool _completing;
 
     private protected Tween(float duration, Easing easing)
     {
@@ -65,7 +66,7 @@ public abstract class Tween : IRoutineWait
     /// <summary>Seconds of all loops; infinity for an endless tween.</summary>
     public float TotalDuration => Duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
-    /// <summary>Seconds played since the tween began, its delay included.</summary>
+    /// <summary>Seconds played since the tween started (or restarted), its delay included.</summary>
     public float Elapsed => (float)_time;
 
     /// <summary>Loops played to their end so far.</summary>
@@ -145,30 +146,19 @@ public abstract class Tween : IRoutineWait
     public void Complete()
     {
         RequireTopLevel();
-        if (!IsActive) return;
-        if (Loops >= 0 || Duration <= 0f)
+        if (!IsActive || _completing) return;
+        _completing = true;
+        try
         {
-            MoveTo(Delay + (double)TotalDuration, 0f);
-            return;
+            // A new version tells a pass already under way (Complete called from a callback) to stop.
+            var version = ++_version;
+            if (Loops >= 0 || Duration <= 0f) MoveTo(Delay + (double)TotalDuration, 0f);
+            else FinishLoopUnderWay(version);
         }
-        var version = ++_version;
-        if (!_begun)
+        finally
         {
-            _begun = true;
-            Begin();
-            if (_version != version) return;
+            _completing = false;
         }
-        var played = Math.Max(0d, _time - Delay);
-        var loop = (int)Math.Min(Math.Floor(played / Duration), int.MaxValue);
-        ApplyLoop(loop, EasedFraction(loop, 1f), 0f);
-        if (_version != version) return;
-        Updated?.Invoke();
-        if (_version != version) return;
-        _loopsDone = loop + 1;
-        LoopFinished?.Invoke();
-        if (_version != version) return;
-        _complete = true;
-        Completed?.Invoke();
     }
 
     /// <summary>
@@ -350,6 +340,27 @@ public abstract class Tween : IRoutineWait
 
     private protected virtual void OnKilled()
     {
+    }
+
+    private void FinishLoopUnderWay(int version)
+    {
+        if (!_begun)
+        {
+            _begun = true;
+            Begin();
+            if (_version != version) return;
+        }
+        var played = Math.Max(0d, _time - Delay);
+        var loop = (int)Math.Min(Math.Floor(played / Duration), int.MaxValue);
+        ApplyLoop(loop, EasedFraction(loop, 1d), 0f);
+        if (_version != version) return;
+        Updated?.Invoke();
+        if (_version != version) return;
+        _loopsDone = loop + 1;
+        LoopFinished?.Invoke();
+        if (_version != version) return;
+        _complete = true;
+        Completed?.Invoke();
     }
 
     private double EasedFraction(int loop, double fraction)

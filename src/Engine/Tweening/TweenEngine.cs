@@ -138,10 +138,13 @@ public sealed class TweenEngine
         return AnyIn(_running, target) || AnyIn(_joining, target);
     }
 
+    /// <summary>Kills every tween made so far (not those that completion callbacks make during this call).</summary>
     public void KillAll(bool complete = false)
     {
-        for (var i = 0; i < _running.Count; i++) if (_running[i].Parent is null) _running[i].Kill(complete);
-        for (var i = 0; i < _joining.Count; i++) if (_joining[i].Parent is null) _joining[i].Kill(complete);
+        var running = _running.Count;
+        var joining = _joining.Count;
+        for (var i = 0; i < running; i++) if (_running[i].Parent is null) _running[i].Kill(complete);
+        for (var i = 0; i < joining; i++) if (_joining[i].Parent is null) _joining[i].Kill(complete);
     }
 
     internal T Add<T>(T tween, object? target) where T : Tween
@@ -184,8 +187,10 @@ public sealed class TweenEngine
 
     private static int KillIn(List<Tween> tweens, object target, bool complete)
     {
+        // Tweens made by completion callbacks during this call are not visited.
         var killed = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
             if (!IsTopLevelActive(tween)) continue;

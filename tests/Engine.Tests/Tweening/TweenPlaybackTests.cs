@@ -163,6 +163,20 @@ public sealed class TweenPlaybackTests
         Assert.Equal(5f, _value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ATweenCompletedFromItsOwnUpdateStaysComplete(int loops)
+    {
+        var completions = 0;
+        Tween? tween = null;
+        tween = Linear(to: 2f).Looping(loops).WhenUpdated(() => tween!.Complete()).WhenComplete(() => completions++);
+        _world.Step(0.125f);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(2f, _value);
+        Assert.Equal(1, completions);
+    }
+
     [Fact]
     public void CompletingAnEndlessTweenFinishesTheLoopUnderWay()
     {
