@@ -16,9 +16,10 @@ namespace Engine.Tweening;
 /// Inside a <see cref="Sequence"/> a tween is driven by the sequence's clock instead.
 /// </para>
 /// <para>
-/// Callback order in a frame: <see cref="Updated"/> after the value is set, then
-/// <see cref="LoopFinished"/> for each loop that ended, then <see cref="Completed"/>.
-/// A routine can <c>yield return</c> a tween to wait until it completes or is killed.
+/// Callbacks: <see cref="Updated"/> after each frame's value is set; <see cref="LoopFinished"/>
+/// as each loop ends (a loop passed during a frame reports before that frame's update, the
+/// last loop after it); then <see cref="Completed"/>. A routine can <c>yield return</c> a
+/// tween to wait until it completes or is killed.
 /// </para>
 /// </summary>
 public abstract class Tween : IRoutineWait
@@ -238,7 +239,9 @@ public abstract class Tween : IRoutineWait
     {
         var end = Delay + (double)TotalDuration;
         time = Math.Clamp(time, 0d, end);
-        if (_begun && time == _time && offset == _offset) return;
+        // Nothing to do when nothing moved, unless a restarted tween sits at its end uncompleted
+        // or a sequence has callbacks waiting at the point where it stands.
+        if (_begun && time == _time && offset == _offset && (_complete || time < end) && !WantsPass) return;
         var previous = _time;
         _time = time;
         _offset = offset;
@@ -313,6 +316,9 @@ public abstract class Tween : IRoutineWait
         _complete = true;
         Completed?.Invoke();
     }
+
+    /// <summary>True when a pass must run even though the time has not moved.</summary>
+    private protected virtual bool WantsPass => false;
 
     /// <summary>Reads the start values; runs once, when the delay has passed.</summary>
     private protected virtual void Begin()

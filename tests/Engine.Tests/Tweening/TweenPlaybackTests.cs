@@ -205,10 +205,17 @@ public sealed class TweenPlaybackTests
     [InlineData(float.NaN)]
     public void AZeroOrBrokenDurationSetsTheEndOnTheFirstPass(float duration)
     {
-        var tween = Linear(to: 3f, duration: duration).Looping(-1);
+        var completions = 0;
+        var tween = Linear(to: 3f, duration: duration).Looping(-1).WhenComplete(() => completions++);
         _world.Step(1 / 60f);
         Assert.Equal(3f, _value);
         Assert.True(tween.IsComplete);
+
+        _value = 0f;
+        tween.Restart();
+        _world.Step(1 / 60f);
+        Assert.Equal(3f, _value);
+        Assert.Equal(2, completions);
     }
 
     [Fact]
