@@ -36,8 +36,8 @@ public sealed class TransformTweenTests
     [Fact]
     public void SingleAxisMovesAndOffsetMovesCombine()
     {
-        _transform.MoveAxisTo(Axis.Y, 3f, 1f, local: true).WithEasing(Easing.Linear);
-        _transform.MoveAxisTo(Axis.X, -2f, 0.5f);
+        _transform.MoveAxisTo(MoveAxis.Y, 3f, 1f, local: true).WithEasing(Easing.Linear);
+        _transform.MoveAxisTo(MoveAxis.X, -2f, 0.5f);
         _transform.MoveBy(new Vector3(0f, 0f, 1f), 1f).WithEasing(Easing.Linear);
         _transform.MoveBy(new Vector3(0f, 0f, 1f), 0.5f).WithEasing(Easing.Linear);
 
@@ -204,6 +204,24 @@ public sealed class TransformTweenTests
         Near(start.LocalPosition, _transform.LocalPosition, 1e-5f);
         SameRotation(start.LocalRotation, _transform.LocalRotation);
         Near(start.LocalScale, _transform.LocalScale, 1e-5f);
+    }
+
+    [Fact]
+    public void AnyVectorCanBePunchedAndShakenBackToItsStart()
+    {
+        var angles = new Vector3(0f, 0f, 30f);
+        var offset = new Vector3(4f, 5f, 0f);
+        var peak = 0f;
+        _world.Tweens.Punch(() => angles, v => angles = v, new Vector3(0f, 0f, 5f), 0.5f, vibrato: 20, elasticity: 0.3f)
+            .WhenUpdated(() => peak = MathF.Max(peak, angles.Z));
+        _world.Tweens.Shake(() => offset, v => offset = v, 0.5f, new Vector3(3f, 3f, 0f), random: new Random(1));
+        _world.Run(0.25f, step: 1 / 64f);
+        Assert.NotEqual(new Vector3(4f, 5f, 0f), offset);
+
+        _world.Run(0.25f, step: 1 / 64f);
+        Assert.InRange(peak, 33f, 35f);
+        Assert.Equal(new Vector3(0f, 0f, 30f), angles);
+        Assert.Equal(new Vector3(4f, 5f, 0f), offset);
     }
 
     [Fact]
