@@ -68,8 +68,8 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Exceptions thrown by behaviours and routines; the first is kept so a host can fail loudly.</summary>
-    public int FaultCount => _behaviourFaults + Routines.FaultCount;
-    public Exception? FirstFault => _firstBehaviourFault ?? Routines.FirstFault;
+    public int FaultCount => _behaviourFaults + Routines.FaultCount + Tweens.FaultCount;
+    public Exception? FirstFault => _firstBehaviourFault ?? Routines.FirstFault ?? Tweens.FirstFault;
 
     /// <summary>Raised for each object as it is destroyed (tweens on it are killed here).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
