@@ -93,6 +93,9 @@ public sealed class PhysicsBody : Behaviour
     /// <summary>Friction against surfaces (Coulomb coefficient).</summary>
     public float Friction { get; set; } = 0.6f;
 
+    /// <summary>Loss of spin per second while touching a surface, so rolling stones come to a stop.</summary>
+    public float RollingDamping { get; set; } = 8f;
+
     /// <summary>The layers of the colliders this body rests on and bounces off.</summary>
     public LayerSet CollidesWith { get; set; } = LayerSet.Everything;
 
@@ -313,7 +316,7 @@ public sealed class PhysicsBody : Behaviour
             }
         }
         // Rolling and scraping on a surface bleed off spin that friction at a point cannot.
-        _angularVelocity /= 1f + 2f * h;
+        if (RollingDamping > 0f) _angularVelocity /= 1f + RollingDamping * h;
     }
 
     private void ApplyImpulse(in BodyShape shape, Vector3 impulse, Vector3 r, float inverseMass)

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class PhysicsBodyTests
+{
+    private readonly PhysicsScene _scene = new();
+
+    private BoxCollider Floor() => _scene.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+
+    [Fact]
+    public void ABoxFallsOntoTheFloorAndComesToRest()
+    {
+        Floor();
+        var piece = _scene.Box(new Vector3(0, 3, 0), new Vector3(0.6f, 0.2f, 0.4f));
+        var body = _scene.Body(piece);
+
+        _scene.Run(0.3f);
+        Assert.True(piece.Transform.Position.Y < 3f - 0.3f);
+        _scene.Run(3f);
+
+        Assert.True(body.IsSleeping);
+        Assert.Equal(0.1f, piece.Transform.Position.Y, 0.01f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Theory]
+    [InlineData(35f, 20f, 0f)]
+    [InlineData(10f, 0f, 60f)]
+    [InlineData(80f, 45f, 30f)]
+    public void ATumblingBoxSettlesFlatOnAFace(float x, float y, float z)
+    {
+        Floor();
+        var piece = _scene.Box(new Vector3(0, 2, 0), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(x, y, z));
+        var body = _scene.Body(piece);
+
+        _scene.Run(6f);
+
+        Assert.True(body.IsSleeping);
+        // Resting on a face, the cube's centre is half its size above the floor and one axis points up.
+        Assert.True(MathF.Abs(piece.Transform.Position.Y - 0.25f) < 0.01f, $"height {piece.Transform.Position.Y}");
+        var up = MathF.Max(MathF.Abs(piece.Transform.Up.Y), MathF.Max(MathF.Abs(piece.Transform.Right.Y), MathF.Abs(piece.Transform.Forward.Y)));
+        Assert.True(up > 0.99f, $"no face down: {up}");
+        Assert.True(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z).Length() < 2f);
+    }
+
+    [Fact]
+    public void ABallRollsDownAMeshRampAndStopsOnTheFloor()
+    {
+        // A gentle ramp on a floor: the ball rolls down and stops on the floor.
+        Floor();
+        _scene.Quad(new Vector3(0, 0.5f, 0), 2f, new Vector3(0, 0, 20));
+        var ball = _scene.Ball(new Vector3(0.2f, 2, 0), 0.2f);
+        var body = _scene.Body(ball);
+
+        _scene.Run(8f);
+
+        Assert.True(body.IsSleeping, $"still moving at {body.Velocity}");
+        Assert.Equal(0.2f, ball.Transform.Position.Y, 0.005f);
+        // It rolls off the low end (x ≈ -0.94) and a little way on, not across the street.
+        Assert.InRange(ball.Transform.Position.X, -2.5f, -0.9f);
+    }
+
+    [Fact]
+    public void AStoneLandsOnAMeshAndStaysOnIt()
+    {
+        var quad = _scene.Quad(new Vector3(0, 1, 0), 4f);
+        var stone = _scene.Box(new Vector3(0.3f, 3, 0.2f), new Vector3(0.3f, 0.3f, 0.3f), new Vector3(20, 10, 5));
+        var body = _scene.Body(stone);
+
+        _scene.Run(5f);
+
+        Assert.True(body.IsSleeping);
+        Assert.True(MathF.Abs(stone.Transform.Position.Y - 1.15f) < 0.02f, $"height {stone.Transform.Position.Y}");
+        Assert.True(_scene.Physics.CastRay(new Ray(stone.Transform.Position, -Vector3.UnitY), out var hit, 1f, LayerSet.Everything, true) && hit.Collider == quad);
+    }
+
+    [Fact]
+    public void AKinematicBodyIgnoresGravityAndPushesUntilReleased()
+    {
+        Floor();
+        var piece = _scene.Box(new Vector3(0, 2, 0), new Vector3(0.4f, 0.2f, 0.4f));
+        var body = _scene.Body(piece);
+        body.IsKinematic = true;
+
+        body.AddImpulse(new Vector3(0, 5, 0));
+        body.Velocity = new Vector3(1, 0, 0);
+        _scene.Run(1f);
+
+        Assert.Equal(new Vector3(0, 2, 0), piece.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = false;
+        _scene.Run(2f);
+        Assert.Equal(0.1f, piece.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AnImpulseLaunchesAndTorqueSpinsAKnockedPiece()
+    {
+        Floor();
+        var piece = _scene.Box(new Vector3(0, 0.1f, 0), new Vector3(0.4f, 0.2f, 0.4f));
+        var body = _scene.Body(piece, mass: 2f);
+
+        body.AddImpulse(new Vector3(0, 5, 0));
+        Assert.Equal(2.5f, body.Velocity.Y, 4);
+        body.AddAngularImpulse(new Vector3(0, 0.1f, 0));
+        Assert.True(body.AngularVelocity.Y > 1f);
+
+        var highest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            _scene.World.Step(1 / 60f);
+            highest = MathF.Max(highest, piece.Transform.Position.Y);
+        }
+        // v² / 2g = 6.25 / 19.62 ≈ 0.32 above the start.
+        Assert.Equal(0.1f + 0.318f, highest, 0.02f);
+        Assert.NotEqual(0f, piece.Transform.LocalEulerAngles.Y);
+    }
+
+    [Fact]
+    public void ARestingStoneFallsWhenThePieceUnderItIsRemoved()
+    {
+        Floor();
+        var slab = _scene.Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), name: "slab");
+        var stone = _scene.Box(new Vector3(0, 1.5f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        var body = _scene.Body(stone);
+        _scene.Run(2f);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1.15f, stone.Transform.Position.Y, 0.01f);
+
+        slab.Owner.Destroy();
+        _scene.Run(2f);
+
+        Assert.Equal(0.15f, stone.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ABodyIgnoresTriggersAndLayersItDoesNotCollideWith()
+    {
+        var zone = _scene.Box(new Vector3(0, 0, 0), new Vector3(5, 1, 5), name: "zone");
+        zone.IsTrigger = true;
+        _scene.Box(new Vector3(0, -2, 0), new Vector3(5, 1, 5), layer: 9, name: "other layer");
+        var stone = _scene.Ball(new Vector3(0, 2, 0), 0.2f);
+        var body = _scene.Body(stone);
+        body.CollidesWith = LayerSet.Everything.Without(9);
+        _scene.Physics.GroundHeight = -5f;
+
+        _scene.Run(3f);
+
+        Assert.Equal(-4.8f, stone.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ALongFrameIsSplitIntoCappedSteps()
+    {
+        Floor();
+        var stone = _scene.Ball(new Vector3(0, 1, 0), 0.25f);
+        _scene.Body(stone);
+
+        // Frames of a third of a second must not let the stone tunnel through the floor.
+        _scene.Run(3f, 1 / 3f);
+
+        Assert.Equal(0.25f, stone.Transform.Position.Y, 0.01f);
+    }
+}
