@@ -118,29 +118,30 @@ internal sealed class ContactFinder
 
     private void AgainstMesh(in BodyShape shape, MeshCollider mesh, in Bounds region)
     {
-        var count = mesh.TriangleCount;
-        for (var t = 0; t < count && Count < _contacts.Length; t++)
+        var visitor = new MeshVisitor(this, mesh, shape);
+        mesh.VisitTriangles(region, ref visitor);
+    }
+
+    private void AgainstTriangle(in BodyShape shape, in Triangle triangle)
+    {
+        if (Count >= _contacts.Length) return;
+        if (shape.IsSphere)
         {
-            if (!mesh.TriangleMayMeet(t, region)) continue;
-            var triangle = mesh.TriangleAt(t);
-            if (shape.IsSphere)
-            {
-                var closest = triangle.ClosestPoint(shape.Center);
-                var offset = shape.Center - closest;
-                var distanceSquared = offset.LengthSquared();
-                if (distanceSquared >= shape.Radius * shape.Radius || distanceSquared < 1e-16f) continue;
-                var distance = MathF.Sqrt(distanceSquared);
-                Add(closest, offset / distance, shape.Radius - distance);
-                continue;
-            }
-            CornersAgainstTriangle(shape.Box, triangle);
-            for (var v = 0; v < 3; v++)
-            {
-                var vertex = v == 0 ? triangle.A : v == 1 ? triangle.B : triangle.C;
-                if (!shape.Box.Contains(vertex)) continue;
-                shape.Box.SurfacePoint(vertex, out var normal, out var depth);
-                Add(vertex, -normal, depth);
-            }
+            var closest = triangle.ClosestPoint(shape.Center);
+            var offset = shape.Center - closest;
+            var distanceSquared = offset.LengthSquared();
+            if (distanceSquared >= shape.Radius * shape.Radius || distanceSquared < 1e-16f) return;
+            var distance = MathF.Sqrt(distanceSquared);
+            Add(closest, offset / distance, shape.Radius - distance);
+            return;
+        }
+        CornersAgainstTriangle(shape.Box, triangle);
+        for (var v = 0; v < 3; v++)
+        {
+            var vertex = v == 0 ? triangle.A : v == 1 ? triangle.B : triangle.C;
+            if (!shape.Box.Contains(vertex)) continue;
+            shape.Box.SurfacePoint(vertex, out var normal, out var depth);
+            Add(vertex, -normal, depth);
         }
     }
 
@@ -184,4 +185,22 @@ internal sealed class ContactFinder
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-16f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    private readonly struct MeshVisitor : ITriangleVisitor
+    {
+        private readonly ContactFinder _finder;
+        private readonly MeshCollider _mesh;
+        private readonly BodyShape _shape;
+
+        public MeshVisitor(ContactFinder finder, MeshCollider mesh, in BodyShape shape)
+        {
+            _finder = finder;
+            _mesh = mesh;
+            _shape = shape;
+        }
+
+        public float Reach => float.PositiveInfinity;
+
+        public void Visit(int triangle) => _finder.AgainstTriangle(_shape, _mesh.TriangleAt(triangle));
+    }
 }

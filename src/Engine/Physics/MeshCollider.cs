@@ -20,6 +20,7 @@ public sealed class MeshCollider : Collider
     private Vector3[] _triangleMax = Array.Empty<Vector3>();
     private int _triangleCount;
     private Bounds _bounds;
+    private TriangleTree _tree = new();
 
     public Mesh? Mesh
     {
@@ -65,58 +66,38 @@ public sealed class MeshCollider : Collider
         if (_triangleCount == 0) return false;
         var swept = cast.SweptBounds(maxDistance);
         if (!Geometry.BoundsOverlap(swept, _bounds)) return false;
-        var best = maxDistance;
-        var bestTriangle = -1;
-        var bestNormal = Vector3.Zero;
-        var bestBarycentric = Vector3.Zero;
-        for (var i = 0; i < _triangleCount; i++)
+        int bestTriangle;
+        float best;
+        Vector3 bestNormal;
+        Vector3 bestBarycentric;
+        if (cast.Shape == CastShape.Ray)
         {
-            if (!TriangleMayMeet(i, swept)) continue;
-            var triangle = TriangleAt(i);
-            switch (cast.Shape)
-            {
-                case CastShape.Ray:
-                    if (!Geometry.RayTriangle(triangle, cast.Origin, cast.Direction, best, out var distance, out var barycentric)) continue;
-                    best = distance;
-                    bestTriangle = i;
-                    bestBarycentric = barycentric;
-                    bestNormal = triangle.Normal;
-                    if (Vector3.Dot(bestNormal, cast.Direction) > 0f) bestNormal = -bestNormal;
-                    break;
-                case CastShape.Sphere:
-                    if (!Geometry.SweepSphere(triangle, cast.Origin, cast.Radius, cast.Direction, best, out distance)) continue;
-                    if (distance >= best && bestTriangle >= 0) continue;
-                    best = distance;
-                    bestTriangle = i;
-                    break;
-                default:
-                    if (!Geometry.SweepBox(cast.Box, cast.Direction, best, triangle, out distance, out var normal)) continue;
-                    if (distance >= best && bestTriangle >= 0) continue;
-                    best = distance;
-                    bestTriangle = i;
-                    bestNormal = normal;
-                    break;
-            }
+            var visitor = new RayVisitor(this, cast.Origin, cast.Direction, maxDistance);
+            _tree.VisitAlongRay(cast.Origin, cast.Direction, ref visitor);
+            (bestTriangle, best, bestBarycentric) = (visitor.BestTriangle, visitor.Best, visitor.Barycentric);
+            if (bestTriangle < 0) return false;
+            bestNormal = TriangleAt(bestTriangle).Normal;
+            if (Vector3.Dot(bestNormal, cast.Direction) > 0f) bestNormal = -bestNormal;
+            hit = WithTriangle(new RayHit(this, cast.Origin + cast.Direction * best, bestNormal, best), bestTriangle, bestBarycentric);
+            return true;
         }
+
+        var sweep = new SweepVisitor(this, cast, maxDistance);
+        _tree.VisitInBounds(swept, ref sweep);
+        (bestTriangle, best, bestNormal) = (sweep.BestTriangle, sweep.Best, sweep.Normal);
         if (bestTriangle < 0) return false;
         var hitTriangle = TriangleAt(bestTriangle);
         RayHit raw;
-        switch (cast.Shape)
+        if (cast.Shape == CastShape.Sphere)
         {
-            case CastShape.Ray:
-                raw = new RayHit(this, cast.Origin + cast.Direction * best, bestNormal, best);
-                break;
-            case CastShape.Sphere:
-                raw = cast.SphereHit(this, hitTriangle, best);
-                bestBarycentric = hitTriangle.Barycentric(raw.Point);
-                break;
-            default:
-                var contact = hitTriangle.ClosestPoint(cast.Origin + cast.Direction * best);
-                raw = cast.SweepHit(this, best, contact, bestNormal);
-                bestBarycentric = hitTriangle.Barycentric(contact);
-                break;
+            raw = cast.SphereHit(this, hitTriangle, best);
         }
-        hit = WithTriangle(raw, bestTriangle, bestBarycentric);
+        else
+        {
+            var contact = hitTriangle.ClosestPoint(cast.Origin + cast.Direction * best);
+            raw = cast.SweepHit(this, best, contact, bestNormal);
+        }
+        hit = WithTriangle(raw, bestTriangle, hitTriangle.Barycentric(raw.Point));
         return true;
     }
 
@@ -126,30 +107,16 @@ public sealed class MeshCollider : Collider
         if (shape.Shape == CastShape.Ray || _triangleCount == 0) return false;
         var region = shape.SweptBounds(0f);
         if (!Geometry.BoundsOverlap(region, _bounds)) return false;
-        for (var i = 0; i < _triangleCount; i++)
-        {
-            if (!TriangleMayMeet(i, region)) continue;
-            var triangle = TriangleAt(i);
-            if (shape.Shape == CastShape.Sphere)
-            {
-                if (Vector3.DistanceSquared(triangle.ClosestPoint(shape.Origin), shape.Origin) <= shape.Radius * shape.Radius) return true;
-            }
-            else if (Geometry.BoxOverlapsTriangle(shape.Box, triangle))
-            {
-                return true;
-            }
-        }
-        return false;
+        var visitor = new OverlapVisitor(this, shape);
+        _tree.VisitInBounds(region, ref visitor);
+        return visitor.Found;
     }
 
-    /// <summary>World triangles for the bodies' contact search.</summary>
-    internal int TriangleCount
+    /// <summary>Walks the triangles whose boxes overlap <paramref name="region"/>.</summary>
+    internal void VisitTriangles<TVisitor>(in Bounds region, ref TVisitor visitor) where TVisitor : struct, ITriangleVisitor
     {
-        get
-        {
-            Refresh();
-            return _triangleCount;
-        }
+        Refresh();
+        if (_triangleCount > 0) _tree.VisitInBounds(region, ref visitor);
     }
 
     internal Triangle TriangleAt(int index)
@@ -159,17 +126,6 @@ public sealed class MeshCollider : Collider
         return new Triangle(_world[triangles[first]], _world[triangles[first + 1]], _world[triangles[first + 2]]);
     }
 
-    internal bool TriangleMayMeet(int index, in Bounds region)
-    {
-        var min = region.Min;
-        var max = region.Max;
-        var triangleMin = _triangleMin[index];
-        var triangleMax = _triangleMax[index];
-        return triangleMin.X <= max.X && triangleMax.X >= min.X
-            && triangleMin.Y <= max.Y && triangleMax.Y >= min.Y
-            && triangleMin.Z <= max.Z && triangleMax.Z >= min.Z;
-    }
-
     private protected override void ForgetWorldShape()
     {
         _built = false;
@@ -177,6 +133,7 @@ public sealed class MeshCollider : Collider
         _triangleMin = Array.Empty<Vector3>();
         _triangleMax = Array.Empty<Vector3>();
         _triangleCount = 0;
+        _tree = new TriangleTree();
     }
 
     private RayHit WithTriangle(in RayHit raw, int triangle, Vector3 barycentric)
@@ -240,6 +197,101 @@ public sealed class MeshCollider : Collider
             var c = _world[triangles[i * 3 + 2]];
             _triangleMin[i] = Vector3.Min(a, Vector3.Min(b, c));
             _triangleMax[i] = Vector3.Max(a, Vector3.Max(b, c));
+        }
+        if (_tree.ShapedFor != triangles || _tree.TriangleCount != _triangleCount) _tree.Build(triangles, _triangleCount, _triangleMin, _triangleMax);
+        else _tree.Refit(_triangleMin, _triangleMax);
+    }
+
+    private struct RayVisitor : ITriangleVisitor
+    {
+        private readonly MeshCollider _collider;
+        private readonly Vector3 _origin;
+        private readonly Vector3 _direction;
+
+        public RayVisitor(MeshCollider collider, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            _collider = collider;
+            _origin = origin;
+            _direction = direction;
+            Best = maxDistance;
+            BestTriangle = -1;
+            Barycentric = default;
+        }
+
+        public float Best;
+        public int BestTriangle;
+        public Vector3 Barycentric;
+
+        public readonly float Reach => Best;
+
+        public void Visit(int triangle)
+        {
+            if (!Geometry.RayTriangle(_collider.TriangleAt(triangle), _origin, _direction, Best, out var distance, out var weights)) return;
+            if (BestTriangle >= 0 && distance >= Best) return;
+            Best = distance;
+            BestTriangle = triangle;
+            Barycentric = weights;
+        }
+    }
+
+    private struct SweepVisitor : ITriangleVisitor
+    {
+        private readonly MeshCollider _collider;
+        private readonly ShapeCast _cast;
+
+        public SweepVisitor(MeshCollider collider, in ShapeCast cast, float maxDistance)
+        {
+            _collider = collider;
+            _cast = cast;
+            Best = maxDistance;
+            BestTriangle = -1;
+            Normal = default;
+        }
+
+        public float Best;
+        public int BestTriangle;
+        public Vector3 Normal;
+
+        public readonly float Reach => Best;
+
+        public void Visit(int triangle)
+        {
+            var shape = _collider.TriangleAt(triangle);
+            float distance;
+            var normal = Vector3.Zero;
+            var touched = _cast.Shape == CastShape.Sphere
+                ? Geometry.SweepSphere(shape, _cast.Origin, _cast.Radius, _cast.Direction, Best, out distance)
+                : Geometry.SweepBox(_cast.Box, _cast.Direction, Best, shape, out distance, out normal);
+            if (!touched || (BestTriangle >= 0 && distance >= Best)) return;
+            Best = distance;
+            BestTriangle = triangle;
+            Normal = normal;
+        }
+    }
+
+    private struct OverlapVisitor : ITriangleVisitor
+    {
+        private readonly MeshCollider _collider;
+        private readonly ShapeCast _shape;
+
+        public OverlapVisitor(MeshCollider collider, in ShapeCast shape)
+        {
+            _collider = collider;
+            _shape = shape;
+            Found = false;
+        }
+
+        public bool Found;
+
+        public readonly float Reach => float.PositiveInfinity;
+
+        public void Visit(int triangle)
+        {
+            if (Found) return;
+            var shape = _collider.TriangleAt(triangle);
+            Found = _shape.Shape == CastShape.Sphere
+                ? Vector3.DistanceSquared(shape.ClosestPoint(_shape.Origin), _shape.Origin) <= _shape.Radius * _shape.Radius
+                : Geometry.BoxOverlapsTriangle(_shape.Box, shape);
         }
     }
 }

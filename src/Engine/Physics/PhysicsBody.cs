@@ -31,6 +31,7 @@ public sealed class PhysicsBody : Behaviour
     private Vector3 _force;
     private Vector3 _torque;
     private float _stillTime;
+    private int _placedVersion = -1;
 
     public float Mass
     {
@@ -165,6 +166,7 @@ public sealed class PhysicsBody : Behaviour
     {
         if (_isKinematic) return;
         IsSleeping = true;
+        _placedVersion = Transform.Version;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         _force = Vector3.Zero;
@@ -194,6 +196,8 @@ public sealed class PhysicsBody : Behaviour
     protected internal override void OnUpdate()
     {
         var world = World;
+        // Something else moved a sleeping body (or its parent): it must find its footing again.
+        if (IsSleeping && Transform.Version != _placedVersion) WakeUp();
         if (world is null || _isKinematic || IsSleeping)
         {
             _force = Vector3.Zero;
@@ -211,6 +215,8 @@ public sealed class PhysicsBody : Behaviour
         IsTouching = touching;
         _force = Vector3.Zero;
         _torque = Vector3.Zero;
+
+        _placedVersion = Transform.Version;
 
         if (CanSleep && _velocity.LengthSquared() < SleepSpeed * SleepSpeed && _angularVelocity.LengthSquared() < SleepSpin * SleepSpin)
         {

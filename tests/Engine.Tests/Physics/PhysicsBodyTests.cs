@@ -164,4 +164,96 @@ public sealed class PhysicsBodyTests
 
         Assert.Equal(0.25f, stone.Transform.Position.Y, 0.01f);
     }
+
+    [Fact]
+    public void KnockedPiecesFlyAndFallWhileStonesSettleOnThePiecesLeftInPlace()
+    {
+        // A pit of kinematic asphalt pieces with stones lying on them; a strike from above knocks some loose.
+        const int roadParts = 9;
+        Floor();
+        var pieces = new List<PhysicsBody>();
+        for (var x = -2; x <= 2; x++)
+        {
+            var piece = _scene.Box(new Vector3(x * 0.5f, 0.1f, 0), new Vector3(0.48f, 0.2f, 0.48f), new Vector3(0, x * 7f, 0), layer: roadParts);
+            var body = _scene.Body(piece);
+            body.IsKinematic = true;
+            pieces.Add(body);
+        }
+        var stone = _scene.Ball(new Vector3(1f, 0.5f, 0.05f), 0.08f);
+        var stoneBody = _scene.Body(stone);
+        stoneBody.IsKinematic = true;
+
+        stoneBody.IsKinematic = false;
+        var hits = new List<RayHit>();
+        _scene.Physics.CastBoxAll(new Vector3(-0.5f, 1, 0), new Vector3(0.4f, 0.1f, 0.4f), Quaternion.Identity, -Vector3.UnitY, hits, 5f, LayerSet.OfLayer(roadParts));
+        var knocked = hits.Select(h => h.Body!).Where(b => b.IsKinematic).ToList();
+        Assert.Equal([pieces[0], pieces[1], pieces[2]], knocked.OrderBy(b => b.Transform.Position.X));
+        foreach (var body in knocked)
+        {
+            body.IsKinematic = false;
+            body.AddImpulse(new Vector3(0, 5, 0));
+            body.AddTorque(new Vector3(0.5f, -1f, 0.3f));
+        }
+
+        _scene.Run(0.2f);
+        Assert.All(knocked, b => Assert.True(b.Transform.Position.Y > 0.5f));
+        _scene.Run(4f);
+
+        // The stone lies on the untouched piece at x = 1; the knocked ones are back on the ground, at rest.
+        Assert.True(stoneBody.IsSleeping);
+        Assert.Equal(0.2f + 0.08f, stone.Transform.Position.Y, 0.01f);
+        Assert.All(knocked, b => Assert.True(b.IsSleeping && b.Transform.Position.Y < 0.35f, $"{b.Name} at {b.Transform.Position}"));
+        Assert.Equal(new Vector3(1f, 0.1f, 0), pieces[4].Transform.Position);
+    }
+
+    [Fact]
+    public void MovingASleepingBodyWakesIt()
+    {
+        Floor();
+        var stone = _scene.Ball(new Vector3(0, 0.2f, 0), 0.2f);
+        var body = _scene.Body(stone);
+        _scene.Run(1.5f);
+        Assert.True(body.IsSleeping);
+
+        stone.Transform.Position = new Vector3(0, 3, 0);
+        _scene.Run(0.1f);
+
+        Assert.False(body.IsSleeping);
+        Assert.True(stone.Transform.Position.Y < 3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RandomDropsAllComeToRestOnAFaceWithoutSinking(bool meshGround)
+    {
+        var random = new Random(3);
+        for (var trial = 0; trial < 40; trial++)
+        {
+            var scene = new PhysicsScene();
+            if (meshGround) scene.Quad(Vector3.Zero, 20f);
+            else scene.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            var size = new Vector3(0.2f + random.NextSingle() * 0.6f, 0.1f + random.NextSingle() * 0.3f, 0.2f + random.NextSingle() * 0.6f);
+            var turn = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 360f;
+            var piece = scene.Box(new Vector3(0, 1 + random.NextSingle() * 2, 0), size, turn);
+            var body = scene.Body(piece);
+            body.AddImpulse(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 3, random.NextSingle() - 0.5f));
+            body.AddAngularImpulse((new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) - new Vector3(0.5f)) * 0.05f);
+            var lowest = float.MaxValue;
+            for (var frame = 0; frame < 8 * 60 && !body.IsSleeping; frame++)
+            {
+                scene.World.Step(1 / 60f);
+                lowest = MathF.Min(lowest, piece.Bounds.Min.Y);
+            }
+
+            var box = piece.WorldBox;
+            var upright = new[] { MathF.Abs(box.AxisX.Y), MathF.Abs(box.AxisY.Y), MathF.Abs(box.AxisZ.Y) };
+            var upAxis = Array.IndexOf(upright, upright.Max());
+            var context = $"drop {trial}: size {size}, turn {turn}";
+            Assert.True(body.IsSleeping, context);
+            Assert.True(upright[upAxis] > 0.98f, context);
+            Assert.True(MathF.Abs(box.Center.Y - box.Extent(upAxis)) < 0.02f, context);
+            Assert.True(lowest > -0.05f, context);
+        }
+    }
 }
