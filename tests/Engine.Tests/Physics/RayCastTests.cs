@@ -108,6 +108,61 @@ public sealed class RayCastTests
     }
 
     [Fact]
+    public void RaysOverALargeGridFindTheTriangleUnderThemBeforeAndAfterItIsDeformed()
+    {
+        // 40 × 40 cells, two triangles each, on a slope y = 0.1 x; uvs run 0..1 over the grid.
+        const int cells = 40;
+        const int row = cells + 1;
+        var positions = new Vector3[row * row];
+        var uvs = new Vector2[row * row];
+        for (var z = 0; z < row; z++)
+        {
+            for (var x = 0; x < row; x++)
+            {
+                positions[z * row + x] = new Vector3(x, 0.1f * x, z);
+                uvs[z * row + x] = new Vector2(x, z) / cells;
+            }
+        }
+        var triangles = new List<int>();
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var v = z * row + x;
+                triangles.AddRange([v, v + row, v + row + 1, v, v + row + 1, v + 1]);
+            }
+        }
+        var mesh = new Engine.Rendering.Mesh { Positions = positions };
+        mesh.Uvs = uvs;
+        mesh.Triangles = triangles.ToArray();
+        var grid = new Engine.Scene.SceneObject("grid", _scene.World).AddComponent<MeshCollider>();
+        grid.Mesh = mesh;
+        var random = new Random(7);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var shift = pass * 100f;
+            for (var i = 0; i < 200; i++)
+            {
+                var x = random.NextSingle() * cells;
+                var z = random.NextSingle() * cells;
+                Assert.True(_scene.Physics.CastRay(Down(x + shift, z, 20f), out var hit));
+
+                var cx = (int)x;
+                var cz = (int)z;
+                var expectedTriangle = 2 * (cz * cells + cx) + (x - cx > z - cz ? 1 : 0);
+                Assert.Equal(expectedTriangle, hit.TriangleIndex);
+                Assert.Equal(0.1f * x, hit.Point.Y, 3);
+                Assert.Equal(x / cells, hit.TextureCoord.X, 3);
+                Assert.Equal(z / cells, hit.TextureCoord.Y, 3);
+            }
+            // Move the whole surface in place, as a deformer does, far enough that stale bounds would miss.
+            for (var v = 0; v < positions.Length; v++) positions[v].X += 100f;
+            mesh.MarkChanged();
+        }
+    }
+
+    [Fact]
     public void TheNearestColliderWinsAndMaxDistanceLimitsTheRay()
     {
         var near = _scene.Box(new Vector3(0, 0, 5), Vector3.One);
