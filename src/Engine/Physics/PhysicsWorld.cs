@@ -35,36 +35,36 @@ public sealed class PhysicsWorld
 
     /// <summary>The closest collider on <paramref name="layers"/> that the ray enters within <paramref name="maxDistance"/>.</summary>
     public bool CastRay(Ray ray, out RayHit hit, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastClosest(ShapeCast.Ray(ray), maxDistance, layers, includeTriggers, out hit);
+        CastClosest(ShapeCast.OfRay(ray), maxDistance, layers, includeTriggers, out hit);
 
     public int CastRayAll(Ray ray, List<RayHit> hits, float maxDistance = float.PositiveInfinity) =>
         CastRayAll(ray, hits, maxDistance, LayerSet.DefaultQuery);
 
     /// <summary>Every collider the ray enters, nearest first (one hit per collider).</summary>
     public int CastRayAll(Ray ray, List<RayHit> hits, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastEvery(ShapeCast.Ray(ray), maxDistance, layers, includeTriggers, hits);
+        CastEvery(ShapeCast.OfRay(ray), maxDistance, layers, includeTriggers, hits);
 
     /// <summary>The first collider a sphere of <paramref name="radius"/> touches moving from <paramref name="origin"/> along <paramref name="direction"/>.</summary>
     public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastClosest(ShapeCast.Sphere(origin, radius, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, out hit);
+        CastClosest(ShapeCast.OfSphere(origin, radius, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, out hit);
 
     public int CastSphereAll(Vector3 origin, float radius, Vector3 direction, List<RayHit> hits, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastEvery(ShapeCast.Sphere(origin, radius, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, hits);
+        CastEvery(ShapeCast.OfSphere(origin, radius, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, hits);
 
     /// <summary>The first collider a box (centre, half size, orientation) touches moving along <paramref name="direction"/>.</summary>
     public bool CastBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction, out RayHit hit, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastClosest(ShapeCast.OrientedBox(center, halfExtents, orientation, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, out hit);
+        CastClosest(ShapeCast.OfBox(center, halfExtents, orientation, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, out hit);
 
     public int CastBoxAll(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction, List<RayHit> hits, float maxDistance, LayerSet layers, bool includeTriggers = true) =>
-        CastEvery(ShapeCast.OrientedBox(center, halfExtents, orientation, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, hits);
+        CastEvery(ShapeCast.OfBox(center, halfExtents, orientation, Unit(direction, ref maxDistance)), maxDistance, layers, includeTriggers, hits);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching a sphere.</summary>
     public int CollidersInSphere(Vector3 center, float radius, List<Collider> results, LayerSet layers, bool includeTriggers = true) =>
-        Gather(ShapeCast.Sphere(center, radius, Vector3.UnitZ), layers, includeTriggers, results);
+        Gather(ShapeCast.OfSphere(center, radius, Vector3.UnitZ), layers, includeTriggers, results);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching a box (centre, half size, orientation).</summary>
     public int CollidersInBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results, LayerSet layers, bool includeTriggers = true) =>
-        Gather(ShapeCast.OrientedBox(center, halfExtents, orientation, Vector3.UnitZ), layers, includeTriggers, results);
+        Gather(ShapeCast.OfBox(center, halfExtents, orientation, Vector3.UnitZ), layers, includeTriggers, results);
 
     internal void Register(Collider collider)
     {

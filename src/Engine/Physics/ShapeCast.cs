@@ -28,13 +28,13 @@ internal readonly struct ShapeCast
     public float Radius { get; }
     public OrientedBox Box { get; }
 
-    public static ShapeCast Ray(Ray ray) => new(CastShape.Ray, ray.Origin, ray.Direction, 0f, default);
+    public static ShapeCast OfRay(Ray ray) => new(CastShape.Ray, ray.Origin, ray.Direction, 0f, default);
 
-    public static ShapeCast Sphere(Vector3 center, float radius, Vector3 direction) =>
+    public static ShapeCast OfSphere(Vector3 center, float radius, Vector3 direction) =>
         new(CastShape.Sphere, center, direction, MathF.Max(0f, radius), default);
 
-    public static ShapeCast OrientedBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction) =>
-        new(CastShape.Box, center, direction, 0f, Physics.OrientedBox.FromRotation(center, orientation, halfExtents));
+    public static ShapeCast OfBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction) =>
+        new(CastShape.Box, center, direction, 0f, OrientedBox.FromRotation(center, orientation, halfExtents));
 
     public Bounds SweptBounds(float distance)
     {

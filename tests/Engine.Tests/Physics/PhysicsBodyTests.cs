@@ -207,6 +207,28 @@ public sealed class PhysicsBodyTests
     }
 
     [Fact]
+    public void SteppingBodiesAllocatesNothingOnceWarm()
+    {
+        Floor();
+        _scene.Quad(new Vector3(3, 0.01f, 0), 2f);
+        var box = _scene.Body(_scene.Box(new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.2f, 0.3f), new Vector3(10, 20, 30)));
+        var ball = _scene.Body(_scene.Ball(new Vector3(3, 0.5f, 0), 0.2f));
+        box.CanSleep = false;
+        ball.CanSleep = false;
+        _scene.Run(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            box.OnUpdate();
+            ball.OnUpdate();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(box.IsTouching && ball.IsTouching);
+    }
+
+    [Fact]
     public void MovingASleepingBodyWakesIt()
     {
         Floor();

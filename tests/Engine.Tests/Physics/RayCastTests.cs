@@ -214,6 +214,28 @@ public sealed class RayCastTests
     }
 
     [Fact]
+    public void CopiesOfATemplateAreHitWhereTheyStandAndFallOnTheirOwn()
+    {
+        var template = Engine.Scene.SceneObject.CreateTemplate("stone");
+        template.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        template.AddComponent<PhysicsBody>().IsKinematic = true;
+        var left = _scene.World.Instantiate(template);
+        left.Transform.Position = new Vector3(-3, 0, 5);
+        var right = _scene.World.Instantiate(template);
+        right.Transform.Position = new Vector3(3, 0, 5);
+
+        Assert.False(_scene.Physics.CastRay(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.True(_scene.Physics.CastRay(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.Same(right, hit.SceneObject);
+        Assert.Same(right.GetComponent<PhysicsBody>(), hit.Body);
+
+        right.GetComponent<PhysicsBody>()!.IsKinematic = false;
+        _scene.Run(0.5f);
+        Assert.True(right.Transform.Position.Y < -0.5f);
+        Assert.Equal(0f, left.Transform.Position.Y);
+    }
+
+    [Fact]
     public void CastAllFillsTheCallersListNearestFirst()
     {
         var far = _scene.Ball(new Vector3(0, 0, 9), 0.5f, name: "far");
