@@ -62,10 +62,11 @@ internal sealed class ContactFinder
     {
         if (shape.IsSphere)
         {
-            AgainstConvexForSphere(shape, obstacle.ClosestPoint(shape.Center), obstacle.Contains(shape.Center), obstacle);
+            SphereAgainstBox(shape, obstacle);
             return;
         }
         var body = shape.Box;
+        var before = Count;
         for (var i = 0; i < 8; i++)
         {
             var corner = body.Corner(i);
@@ -80,11 +81,17 @@ internal sealed class ContactFinder
             body.SurfacePoint(corner, out var normal, out var depth);
             Add(corner, -normal, depth);
         }
+        // Edges crossing without a corner inside either box (a slab lying across a curb's edge).
+        if (Count == before && Geometry.Penetration(body, obstacle, out var edgeNormal, out var edgeDepth))
+        {
+            Add(obstacle.ClosestPoint(body.Center), edgeNormal, edgeDepth);
+        }
     }
 
-    private void AgainstConvexForSphere(in BodyShape shape, Vector3 closest, bool centerInside, in OrientedBox box)
+    private void SphereAgainstBox(in BodyShape shape, in OrientedBox box)
     {
-        if (centerInside)
+        var closest = box.ClosestPoint(shape.Center);
+        if (box.Contains(shape.Center))
         {
             var surface = box.SurfacePoint(shape.Center, out var outward, out var gap);
             Add(surface, outward, gap + shape.Radius);
@@ -118,8 +125,19 @@ internal sealed class ContactFinder
 
     private void AgainstMesh(in BodyShape shape, MeshCollider mesh, in Bounds region)
     {
-        var visitor = new MeshVisitor(this, mesh, shape);
+        var before = Count;
+        var visitor = new MeshVisitor(this, mesh, shape, edgesOnly: false);
         mesh.VisitTriangles(region, ref visitor);
+        // Nothing found by corners: look for a box edge lying across a ridge of the surface.
+        if (Count != before || !shape.IsBox) return;
+        visitor = new MeshVisitor(this, mesh, shape, edgesOnly: true);
+        mesh.VisitTriangles(region, ref visitor);
+    }
+
+    private void EdgesAgainstTriangle(in OrientedBox box, in Triangle triangle)
+    {
+        if (Count >= _contacts.Length || !Geometry.Penetration(box, triangle, out var normal, out var depth)) return;
+        Add(triangle.ClosestPoint(box.Center), normal, depth);
     }
 
     private void AgainstTriangle(in BodyShape shape, in Triangle triangle)
@@ -191,16 +209,22 @@ internal sealed class ContactFinder
         private readonly ContactFinder _finder;
         private readonly MeshCollider _mesh;
         private readonly BodyShape _shape;
+        private readonly bool _edgesOnly;
 
-        public MeshVisitor(ContactFinder finder, MeshCollider mesh, in BodyShape shape)
+        public MeshVisitor(ContactFinder finder, MeshCollider mesh, in BodyShape shape, bool edgesOnly)
         {
             _finder = finder;
             _mesh = mesh;
             _shape = shape;
+            _edgesOnly = edgesOnly;
         }
 
         public float Reach => float.PositiveInfinity;
 
-        public void Visit(int triangle) => _finder.AgainstTriangle(_shape, _mesh.TriangleAt(triangle));
+        public void Visit(int triangle)
+        {
+            if (_edgesOnly) _finder.EdgesAgainstTriangle(_shape.Box, _mesh.TriangleAt(triangle));
+            else _finder.AgainstTriangle(_shape, _mesh.TriangleAt(triangle));
+        }
     }
 }

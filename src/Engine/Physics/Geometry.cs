@@ -141,6 +141,41 @@ internal static class Geometry
         return sweep.Finish(maxDistance, out distance, out normal);
     }
 
+    /// <summary>
+    /// How far box <paramref name="a"/> sinks into box <paramref name="b"/> along the axis that separates them most
+    /// cheaply; the normal points from <paramref name="b"/> toward <paramref name="a"/>.
+    /// </summary>
+    public static bool Penetration(in OrientedBox a, in OrientedBox b, out Vector3 normal, out float depth)
+    {
+        var overlap = new LeastOverlap(a.Center - b.Center);
+        for (var i = 0; i < 3 && overlap.Touching; i++) overlap.Test(a.Axis(i), a, b);
+        for (var i = 0; i < 3 && overlap.Touching; i++) overlap.Test(b.Axis(i), a, b);
+        for (var i = 0; i < 3 && overlap.Touching; i++)
+        {
+            for (var j = 0; j < 3 && overlap.Touching; j++) overlap.Test(Vector3.Cross(a.Axis(i), b.Axis(j)), a, b);
+        }
+        return overlap.Finish(out normal, out depth);
+    }
+
+    /// <summary>How far a box sinks into a triangle; the normal points from the triangle toward the box.</summary>
+    public static bool Penetration(in OrientedBox box, in Triangle triangle, out Vector3 normal, out float depth)
+    {
+        var overlap = new LeastOverlap(box.Center - (triangle.A + triangle.B + triangle.C) / 3f);
+        var e0 = triangle.B - triangle.A;
+        var e1 = triangle.C - triangle.B;
+        var e2 = triangle.A - triangle.C;
+        overlap.Test(Vector3.Cross(e0, e1), box, triangle);
+        for (var i = 0; i < 3 && overlap.Touching; i++) overlap.Test(box.Axis(i), box, triangle);
+        for (var i = 0; i < 3 && overlap.Touching; i++)
+        {
+            var axis = box.Axis(i);
+            overlap.Test(Vector3.Cross(axis, e0), box, triangle);
+            overlap.Test(Vector3.Cross(axis, e1), box, triangle);
+            overlap.Test(Vector3.Cross(axis, e2), box, triangle);
+        }
+        return overlap.Finish(out normal, out depth);
+    }
+
     public static bool BoxesOverlap(in OrientedBox a, in OrientedBox b) => SweepBox(a, Vector3.Zero, 0f, b, out _, out _);
 
     public static bool BoxOverlapsTriangle(in OrientedBox box, in Triangle triangle) => SweepBox(box, Vector3.Zero, 0f, triangle, out _, out _);
@@ -240,6 +275,63 @@ internal static class Geometry
             }
             distance = _first;
             return true;
+        }
+    }
+
+    /// <summary>The separating-axis test at rest, keeping the axis of least overlap.</summary>
+    private struct LeastOverlap
+    {
+        private readonly Vector3 _apart;
+        private float _depth;
+        private Vector3 _normal;
+
+        public LeastOverlap(Vector3 apart)
+        {
+            _apart = apart;
+            _depth = float.PositiveInfinity;
+            _normal = Vector3.UnitY;
+            Touching = true;
+        }
+
+        public bool Touching { get; private set; }
+
+        public void Test(Vector3 axis, in OrientedBox a, in OrientedBox b)
+        {
+            if (!Normalize(ref axis)) return;
+            a.Project(axis, out var aMin, out var aMax);
+            b.Project(axis, out var bMin, out var bMax);
+            Keep(axis, aMin, aMax, bMin, bMax);
+        }
+
+        public void Test(Vector3 axis, in OrientedBox a, in Triangle b)
+        {
+            if (!Normalize(ref axis)) return;
+            a.Project(axis, out var aMin, out var aMax);
+            b.Project(axis, out var bMin, out var bMax);
+            Keep(axis, aMin, aMax, bMin, bMax);
+        }
+
+        public readonly bool Finish(out Vector3 normal, out float depth)
+        {
+            normal = _normal;
+            depth = _depth;
+            return Touching && float.IsFinite(_depth);
+        }
+
+        private void Keep(Vector3 axis, float aMin, float aMax, float bMin, float bMax)
+        {
+            var overlap = MathF.Min(aMax - bMin, bMax - aMin);
+            if (overlap < 0f)
+            {
+                Touching = false;
+                return;
+            }
+            if (overlap >= _depth) return;
+            _depth = overlap;
+            // Push the way that undoes the overlap: toward the side a already leans to.
+            var pushUp = aMax - bMin > bMax - aMin;
+            _normal = pushUp ? axis : -axis;
+            if (MathF.Abs(aMax - bMin - (bMax - aMin)) < 1e-6f && Vector3.Dot(_normal, _apart) < 0f) _normal = -_normal;
         }
     }
 }

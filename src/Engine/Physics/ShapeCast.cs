@@ -3,13 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.Physics;
 
-internal enum CastShape
-{
-    Ray,
-    Sphere,
-    Box,
-}
-
 /// <summary>What a query moves through the world: a ray, a sphere or a box, from a start along a unit direction.</summary>
 internal readonly struct ShapeCast
 {

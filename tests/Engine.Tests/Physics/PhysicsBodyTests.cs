@@ -76,6 +76,35 @@ public sealed class PhysicsBodyTests
         Assert.True(_scene.Physics.CastRay(new Ray(stone.Transform.Position, -Vector3.UnitY), out var hit, 1f, LayerSet.Everything, true) && hit.Collider == quad);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlankLandingAcrossANarrowRailRestsOnIt(bool meshRail)
+    {
+        // Plank and rail cross edge to edge: no corner of either is inside the other.
+        if (meshRail)
+        {
+            // A roof ridge along z: two slopes meeting at y = 1.
+            var ridge = new Engine.Rendering.Mesh
+            {
+                Positions = [new Vector3(-1, 0, -2), new Vector3(0, 1, -2), new Vector3(0, 1, 2), new Vector3(-1, 0, 2), new Vector3(1, 0, -2), new Vector3(1, 0, 2)],
+            };
+            ridge.Triangles = [0, 1, 2, 0, 2, 3, 1, 4, 5, 1, 5, 2];
+            new Engine.Scene.SceneObject("ridge", _scene.World).AddComponent<MeshCollider>().Mesh = ridge;
+        }
+        else
+        {
+            _scene.Box(new Vector3(0, 0.95f, 0), new Vector3(0.1f, 0.1f, 4f), name: "rail");
+        }
+        var plank = _scene.Box(new Vector3(0, 1.6f, 0), new Vector3(2f, 0.1f, 0.2f));
+        var body = _scene.Body(plank);
+
+        _scene.Run(3f);
+
+        Assert.Equal(1.05f, plank.Transform.Position.Y, 0.02f);
+        Assert.True(body.IsSleeping);
+    }
+
     [Fact]
     public void AKinematicBodyIgnoresGravityAndPushesUntilReleased()
     {
