@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 
@@ -180,7 +181,7 @@ internal static class Geometry
 
     public static bool BoxOverlapsTriangle(in OrientedBox box, in Triangle triangle) => SweepBox(box, Vector3.Zero, 0f, triangle, out _, out _);
 
-    public static bool BoundsOverlap(in Engine.Rendering.Bounds a, in Engine.Rendering.Bounds b)
+    public static bool BoundsOverlap(in Bounds a, in Bounds b)
     {
         var d = Vector3.Abs(a.Center - b.Center);
         var r = a.Extents + b.Extents;
@@ -188,13 +189,13 @@ internal static class Geometry
     }
 
     /// <summary>The box swept by a shape of half size <paramref name="extents"/> moving from <paramref name="start"/>.</summary>
-    public static Engine.Rendering.Bounds SweptBounds(Vector3 start, Vector3 extents, Vector3 direction, float distance)
+    public static Bounds SweptBounds(Vector3 start, Vector3 extents, Vector3 direction, float distance)
     {
-        if (!float.IsFinite(distance)) return new Engine.Rendering.Bounds(Vector3.Zero, new Vector3(float.PositiveInfinity));
+        if (!float.IsFinite(distance)) return new Bounds(Vector3.Zero, new Vector3(float.PositiveInfinity));
         var end = start + direction * distance;
         var min = Vector3.Min(start, end) - extents;
         var max = Vector3.Max(start, end) + extents;
-        return Engine.Rendering.Bounds.FromMinMax(min, max);
+        return Bounds.FromMinMax(min, max);
     }
 
     private static void TestBoxes(ref AxisSweep sweep, Vector3 axis, in OrientedBox moving, in OrientedBox target)

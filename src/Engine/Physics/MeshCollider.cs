@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 namespace Engine.Physics;
@@ -192,6 +193,13 @@ public sealed class MeshCollider : Collider
         var triangles = mesh.Triangles;
         for (var i = 0; i < _triangleCount; i++)
         {
+            if ((uint)triangles[i * 3] >= (uint)_world.Length || (uint)triangles[i * 3 + 1] >= (uint)_world.Length || (uint)triangles[i * 3 + 2] >= (uint)_world.Length)
+            {
+                // The vertices were replaced by a shorter list without new triangles.
+                GameLog.Warning($"Mesh '{mesh.Name}' on '{Name}' has triangles past its {_world.Length} vertices; its collider stays empty until it is fixed.");
+                _triangleCount = 0;
+                return;
+            }
             var a = _world[triangles[i * 3]];
             var b = _world[triangles[i * 3 + 1]];
             var c = _world[triangles[i * 3 + 2]];

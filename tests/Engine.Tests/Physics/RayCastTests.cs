@@ -163,6 +163,18 @@ public sealed class RayCastTests
     }
 
     [Fact]
+    public void AMeshWhoseTrianglesPointPastItsVerticesIsSkippedNotFatal()
+    {
+        var quad = _scene.Quad(Vector3.Zero, 2f);
+        _scene.Box(new Vector3(0, -3, 0), Vector3.One);
+        quad.Mesh!.Positions = [Vector3.Zero, Vector3.UnitX];
+
+        Assert.True(_scene.Physics.CastRay(Down(0.1f, 0.1f), out var hit));
+        Assert.IsType<BoxCollider>(hit.Collider);
+        Assert.Equal(0, _scene.Physics.CollidersInSphere(Vector3.Zero, 1f, new List<Engine.Physics.Collider>(), LayerSet.Everything));
+    }
+
+    [Fact]
     public void TheNearestColliderWinsAndMaxDistanceLimitsTheRay()
     {
         var near = _scene.Box(new Vector3(0, 0, 5), Vector3.One);
