@@ -13,6 +13,8 @@ internal sealed class ContactFinder
 {
     private const float Margin = 0.02f;
     private readonly BodyContact[] _contacts;
+    private PhysicsBody? _other;
+    private BodyShape _otherShape;
 
     public ContactFinder(int capacity)
     {
@@ -32,8 +34,9 @@ internal sealed class ContactFinder
         for (var i = 0; i < colliders.Count && Count < _contacts.Length; i++)
         {
             var obstacle = colliders[i];
-            if (!IsObstacleFor(obstacle, body)) continue;
+            if (!IsObstacleFor(obstacle, body, out _other)) continue;
             if (!Geometry.BoundsOverlap(obstacle.Bounds, region)) continue;
+            _otherShape = _other is null ? default : _other.SolidShape;
             switch (obstacle)
             {
                 case BoxCollider box:
@@ -47,15 +50,24 @@ internal sealed class ContactFinder
                     break;
             }
         }
+        _other = null;
         if (world.GroundHeight is { } ground) AgainstGround(shape, ground);
     }
 
-    private static bool IsObstacleFor(Collider obstacle, PhysicsBody body)
+    /// <summary>Whether the body can press on <paramref name="obstacle"/>; <paramref name="moving"/> is set when it belongs to another moving body.</summary>
+    private static bool IsObstacleFor(Collider obstacle, PhysicsBody body, out PhysicsBody? moving)
     {
+        moving = null;
         if (obstacle.IsTrigger || !obstacle.IsActiveAndEnabled || !body.CollidesWith.Contains(obstacle.Owner.Layer)) return false;
         var other = obstacle.AttachedBody;
         if (other is null || !other.IsActiveAndEnabled) return true;
-        return other != body && (other.IsKinematic || other.IsSleeping);
+        if (other == body) return false;
+        if (other.IsKinematic || other.IsSleeping) return true;
+        if (!body.HitsMovingBodies || !other.HitsMovingBodies || !other.CollidesWith.Contains(body.Owner.Layer)) return false;
+        // Only the other body's own solid takes part, so both sides see the same shapes.
+        if (obstacle is not (BoxCollider or SphereCollider) || !other.IsSolid(obstacle)) return false;
+        moving = other;
+        return true;
     }
 
     private void AgainstBox(in BodyShape shape, in OrientedBox obstacle)
@@ -199,7 +211,7 @@ internal sealed class ContactFinder
     private void Add(Vector3 point, Vector3 normal, float depth)
     {
         if (Count >= _contacts.Length) return;
-        _contacts[Count++] = new BodyContact { Point = point, Normal = normal, Depth = depth };
+        _contacts[Count++] = new BodyContact { Point = point, Normal = normal, Depth = depth, Other = _other, OtherShape = _otherShape };
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-16f ? Vector3.Normalize(v) : Vector3.UnitY;

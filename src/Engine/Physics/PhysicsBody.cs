@@ -21,6 +21,8 @@ public sealed class PhysicsBody : Behaviour
     private const float Slop = 0.002f;
     private const int SolverIterations = 10;
     private const float MaxSpin = 50f;
+    private const float SeparationRate = 0.2f;
+    private const float MaxSeparationSpeed = 2f;
 
     private ContactFinder _contacts = new(48);
     private PhysicsWorld? _registeredWith;
@@ -99,6 +101,9 @@ public sealed class PhysicsBody : Behaviour
 
     /// <summary>The layers of the colliders this body rests on and bounces off.</summary>
     public LayerSet CollidesWith { get; set; } = LayerSet.Everything;
+
+    /// <summary>Whether this body and other moving bodies bump into each other (both must allow it).</summary>
+    public bool HitsMovingBodies { get; set; } = true;
 
     /// <summary>A resting body stops stepping until something wakes it.</summary>
     public bool CanSleep { get; set; } = true;
@@ -277,7 +282,7 @@ public sealed class PhysicsBody : Behaviour
         Transform.Position = center - Vector3.Transform(centerOffset, rotation);
     }
 
-    /// <summary>Sequential impulses: no contact may keep moving into its surface, and friction holds within its cone.</summary>
+    /// <summary>Sequential impulses: no contact may keep closing, and friction holds within its cone.</summary>
     private void Solve(in BodyShape shape, float h)
     {
         var contacts = _contacts.Contacts;
@@ -286,9 +291,10 @@ public sealed class PhysicsBody : Behaviour
         for (var k = 0; k < count; k++)
         {
             ref var contact = ref contacts[k];
-            var r = contact.Point - shape.Center;
-            var approach = Vector3.Dot(_velocity + Vector3.Cross(_angularVelocity, r), contact.Normal);
+            var approach = Vector3.Dot(RelativeVelocity(contact, shape), contact.Normal);
             contact.TargetSpeed = approach < -BounceSpeed ? -Math.Clamp(Bounciness, 0f, 1f) * approach : 0f;
+            // Two moving bodies ease apart through their speeds, so friction on whatever holds them still applies.
+            if (contact.Other is not null) contact.TargetSpeed = MathF.Max(contact.TargetSpeed, MathF.Min(SeparationRate * MathF.Max(0f, contact.Depth - Slop) / h, MaxSeparationSpeed));
         }
         var friction = MathF.Max(0f, Friction);
         for (var iteration = 0; iteration < SolverIterations; iteration++)
@@ -298,31 +304,48 @@ public sealed class PhysicsBody : Behaviour
                 ref var contact = ref contacts[k];
                 var n = contact.Normal;
                 var r = contact.Point - shape.Center;
-                var relative = _velocity + Vector3.Cross(_angularVelocity, r);
-                var normalSpeed = Vector3.Dot(relative, n);
-                var normalMass = inverseMass + Vector3.Dot(n, Vector3.Cross(shape.ApplyInverseInertia(Vector3.Cross(r, n), _mass), r));
-                var impulse = (contact.TargetSpeed - normalSpeed) / normalMass;
+                var normalSpeed = Vector3.Dot(RelativeVelocity(contact, shape), n);
+                var impulse = (contact.TargetSpeed - normalSpeed) / Resistance(contact, shape, n);
                 var accumulated = MathF.Max(contact.NormalImpulse + impulse, 0f);
                 impulse = accumulated - contact.NormalImpulse;
                 contact.NormalImpulse = accumulated;
-                ApplyImpulse(shape, n * impulse, r, inverseMass);
+                Exchange(contact, shape, n * impulse, r, inverseMass);
 
-                relative = _velocity + Vector3.Cross(_angularVelocity, r);
+                var relative = RelativeVelocity(contact, shape);
                 var tangential = relative - n * Vector3.Dot(relative, n);
                 var slideSpeed = tangential.Length();
                 if (slideSpeed < 1e-6f) continue;
                 var t = tangential / slideSpeed;
-                var tangentMass = inverseMass + Vector3.Dot(t, Vector3.Cross(shape.ApplyInverseInertia(Vector3.Cross(r, t), _mass), r));
-                var total = contact.FrictionImpulse - t * (slideSpeed / tangentMass);
+                var total = contact.FrictionImpulse - t * (slideSpeed / Resistance(contact, shape, t));
                 var limit = friction * contact.NormalImpulse;
                 if (total.LengthSquared() > limit * limit) total = total.LengthSquared() > 1e-20f ? Vector3.Normalize(total) * limit : Vector3.Zero;
                 var change = total - contact.FrictionImpulse;
                 contact.FrictionImpulse = total;
-                ApplyImpulse(shape, change, r, inverseMass);
+                Exchange(contact, shape, change, r, inverseMass);
             }
         }
         // Rolling and scraping on a surface bleed off spin that friction at a point cannot.
         if (RollingDamping > 0f) _angularVelocity /= 1f + RollingDamping * h;
+    }
+
+    /// <summary>Speed of this body's contact point against whatever it touches there.</summary>
+    private Vector3 RelativeVelocity(in BodyContact contact, in BodyShape shape)
+    {
+        var own = VelocityAt(contact.Point - shape.Center);
+        return contact.Other is { } other ? own - other.VelocityAt(contact.Point - contact.OtherShape.Center) : own;
+    }
+
+    private float Resistance(in BodyContact contact, in BodyShape shape, Vector3 direction)
+    {
+        var own = ResistanceAlong(shape, contact.Point - shape.Center, direction);
+        return contact.Other is { } other ? own + other.ResistanceAlong(contact.OtherShape, contact.Point - contact.OtherShape.Center, direction) : own;
+    }
+
+    /// <summary>Applies an impulse to this body and the opposite one to the body it touches, if that one moves.</summary>
+    private void Exchange(in BodyContact contact, in BodyShape shape, Vector3 impulse, Vector3 r, float inverseMass)
+    {
+        ApplyImpulse(shape, impulse, r, inverseMass);
+        contact.Other?.TakeImpulse(contact.OtherShape, -impulse, contact.Point - contact.OtherShape.Center);
     }
 
     private void ApplyImpulse(in BodyShape shape, Vector3 impulse, Vector3 r, float inverseMass)
@@ -331,7 +354,7 @@ public sealed class PhysicsBody : Behaviour
         _angularVelocity += shape.ApplyInverseInertia(Vector3.Cross(r, impulse), _mass);
     }
 
-    /// <summary>The smallest move that lifts the body out of every contact (beyond a small allowance).</summary>
+    /// <summary>The smallest move that lifts the body out of every fixed contact (beyond a small allowance).</summary>
     private Vector3 PushOut()
     {
         var contacts = _contacts.Contacts;
@@ -340,25 +363,44 @@ public sealed class PhysicsBody : Behaviour
         {
             for (var k = 0; k < _contacts.Count; k++)
             {
-                var needed = contacts[k].Depth - Slop - Vector3.Dot(correction, contacts[k].Normal);
-                if (needed > 0f) correction += contacts[k].Normal * needed;
+                ref var contact = ref contacts[k];
+                if (contact.Other is not null) continue;
+                var needed = contact.Depth - Slop - Vector3.Dot(correction, contact.Normal);
+                if (needed > 0f) correction += contact.Normal * needed;
             }
         }
         return correction;
     }
 
-    private BodyShape CurrentShape()
+    private BodyShape CurrentShape() => BodyShape.Of(FindSolid(), Transform.Position);
+
+    internal BodyShape SolidShape => CurrentShape();
+
+    internal bool IsSolid(Collider collider) => FindSolid() == collider;
+
+    /// <summary>The first enabled box or ball collider on the object that is not a trigger.</summary>
+    private Collider? FindSolid()
     {
         var components = Owner.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { IsTrigger: false, IsDestroyed: false, Enabled: true } collider and (BoxCollider or SphereCollider))
-            {
-                return BodyShape.Of(collider, Transform.Position);
-            }
+            if (components[i] is Collider { IsTrigger: false, IsDestroyed: false, Enabled: true } collider and (BoxCollider or SphereCollider)) return collider;
         }
-        return BodyShape.None(Transform.Position);
+        return null;
     }
+
+    private Vector3 VelocityAt(Vector3 offset) => _velocity + Vector3.Cross(_angularVelocity, offset);
+
+    /// <summary>A push from a body that ran into this one.</summary>
+    private void TakeImpulse(in BodyShape shape, Vector3 impulse, Vector3 offset)
+    {
+        _velocity += impulse / _mass;
+        _angularVelocity += shape.ApplyInverseInertia(Vector3.Cross(offset, impulse), _mass);
+    }
+
+    /// <summary>How hard it is to change the speed of the point at <paramref name="offset"/> along <paramref name="direction"/>.</summary>
+    private float ResistanceAlong(in BodyShape shape, Vector3 offset, Vector3 direction) =>
+        1f / _mass + Vector3.Dot(direction, Vector3.Cross(shape.ApplyInverseInertia(Vector3.Cross(offset, direction), _mass), offset));
 
     private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
 }

@@ -257,6 +257,54 @@ public sealed class PhysicsBodyTests
         Assert.True(box.IsTouching && ball.IsTouching);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(1f, 3f, true)]
+    [InlineData(1f, 1f, false)]
+    public void MovingBodiesBounceOffEachOtherKeepingTheirMomentum(float leftMass, float rightMass, bool hit)
+    {
+        var left = _scene.Body(_scene.Ball(new Vector3(-2, 5, 0), 0.25f), leftMass);
+        var right = _scene.Body(_scene.Ball(new Vector3(2, 5, 0), 0.25f), rightMass);
+        foreach (var body in new[] { left, right })
+        {
+            body.UseGravity = false;
+            body.AngularDrag = 0f;
+            body.Bounciness = 1f;
+            body.HitsMovingBodies = hit;
+        }
+        left.Velocity = new Vector3(3, 0, 0);
+        right.Velocity = new Vector3(-3, 0, 0);
+
+        _scene.Run(1.5f);
+
+        var momentum = left.Velocity * leftMass + right.Velocity * rightMass;
+        Assert.Equal(3f * (leftMass - rightMass), momentum.X, 0.05f);
+        if (hit)
+        {
+            Assert.True(left.Transform.Position.X < right.Transform.Position.X - 0.5f);
+            // An elastic knock between equal balls swaps their speeds.
+            if (leftMass == rightMass) Assert.Equal(-3f, left.Velocity.X, 0.1f);
+        }
+        else
+        {
+            Assert.True(left.Transform.Position.X > 2f);
+        }
+    }
+
+    [Fact]
+    public void AStoneFallingOnAFallingSlabEndsUpOnTop()
+    {
+        Floor();
+        var slab = _scene.Body(_scene.Box(new Vector3(0, 1, 0), new Vector3(1, 0.2f, 1)), mass: 4f);
+        var stone = _scene.Body(_scene.Box(new Vector3(0.1f, 1.6f, 0), new Vector3(0.3f, 0.3f, 0.3f)));
+
+        _scene.Run(4f);
+
+        Assert.True(slab.IsSleeping && stone.IsSleeping);
+        Assert.Equal(0.1f, slab.Transform.Position.Y, 0.01f);
+        Assert.Equal(0.2f + 0.15f, stone.Transform.Position.Y, 0.02f);
+    }
+
     [Fact]
     public void MovingASleepingBodyWakesIt()
     {
