@@ -139,8 +139,7 @@ public sealed class UiRenderer : IDisposable
 
         var defaultTexture = Rlgl.GetTextureIdDefault();
         Rlgl.CheckRenderBatchLimit(outerCount * 6);
-        Rlgl.SetTexture(defaultTexture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(defaultTexture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < outerCount; i++)
         {
@@ -195,8 +194,7 @@ public sealed class UiRenderer : IDisposable
         var triangles = closed ? outline : outline - 1;
         if (triangles <= 0) return;
         Rlgl.CheckRenderBatchLimit(triangles * 3);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = ToScreen(points[0], matrix);
         var centreUv = textured ? Uv(points[0], drawRect, uvRect) : Vector2.Zero;
@@ -218,6 +216,14 @@ public sealed class UiRenderer : IDisposable
         var u = drawRect.Width > 0f ? (point.X - drawRect.X) / drawRect.Width : 0f;
         var v = drawRect.Height > 0f ? (point.Y - drawRect.Y) / drawRect.Height : 0f;
         return new Vector2(uvRect.X + u * uvRect.Width, uvRect.Y + v * uvRect.Height);
+    }
+
+    // Starting a new kind of batch resets its texture to the default one, so the texture is set again after it.
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
     }
 
     private static void Vertex(Vector2 screen, Vector2 uv)
