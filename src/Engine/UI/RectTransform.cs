@@ -29,6 +29,10 @@ public sealed class RectTransform : Component
     // What this component last wrote into the transform, to notice moves made from outside.
     private Vector2 _writtenLocal;
     private Vector2 _writtenReference;
+    private Transform? _writtenParent;
+
+    // A new or copied element is placed by its own anchored position, whatever its transform says.
+    private bool _placeFromAnchors = true;
 
     /// <summary>The rect transform of <paramref name="sceneObject"/>, added if it has none.</summary>
     public static RectTransform Of(SceneObject sceneObject) =>
@@ -239,6 +243,8 @@ public sealed class RectTransform : Component
 
     protected internal override void OnCreate() => Apply();
 
+    protected internal override void OnCloned(Component source) => _placeFromAnchors = true;
+
     // The point in the parent's space the anchored position is measured from.
     private Vector2 AnchorReference()
     {
@@ -254,6 +260,26 @@ public sealed class RectTransform : Component
     {
         var position = Transform.LocalPosition;
         var local = new Vector2(position.X, position.Y);
+        var parent = Transform.Parent;
+        if (_placeFromAnchors)
+        {
+            _placeFromAnchors = false;
+            _writtenParent = parent;
+            _writtenLocal = local;
+            _writtenReference = AnchorReference();
+            return;
+        }
+        if (parent != _writtenParent)
+        {
+            // Re-parented: a changed local position means the world position was kept, so the
+            // anchored position follows it; an unchanged one keeps the anchored position.
+            _writtenParent = parent;
+            var reference = AnchorReference();
+            if (local != _writtenLocal) _anchoredPosition = local - reference;
+            _writtenLocal = local;
+            _writtenReference = reference;
+            return;
+        }
         if (local == _writtenLocal) return;
         _anchoredPosition = local - _writtenReference;
         _writtenLocal = local;

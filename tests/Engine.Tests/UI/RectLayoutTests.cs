@@ -96,6 +96,27 @@ public sealed class RectLayoutTests
         Assert.False(rect.ContainsScreenPoint(new Vector2(540f, 960f)));
     }
 
+    [Fact]
+    public void ReparentingKeepsTheScreenSpotAndCopiesKeepTheirAnchoredPosition()
+    {
+        var ui = new UiFixture();
+        var layer = RectTransform.Create("layer", ui.Canvas.Rect);
+        layer.FillParent(inset: 200f);
+        var coin = RectTransform.Create("coin", ui.Canvas.Rect);
+        coin.AnchoredPosition = new Vector2(100f, 100f);
+        var before = coin.GetScreenRect();
+        coin.Transform.SetParent(layer.Transform, worldPositionStays: true);
+        Assert.Equal(before, coin.GetScreenRect());
+
+        var template = Engine.Scene.SceneObject.CreateTemplate("row");
+        var row = template.AddComponent<RectTransform>();
+        row.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        row.AnchoredPosition = new Vector2(50f, -50f);
+        var copy = ui.World.Instantiate(template, layer.Transform).GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(50f, -50f), copy.AnchoredPosition);
+        Assert.Equal(new Vector2(250f, 1670f), copy.GetCanvasRect().Center);
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
