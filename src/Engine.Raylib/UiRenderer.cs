@@ -239,7 +239,7 @@ public sealed class UiRenderer : IDisposable
         return new Vector2(world.X, _screenHeight - world.Y);
     }
 
-    private static int CornerSegments(float radiusPixels) => radiusPixels <= 0.5f ? 0 : Math.Clamp((int)(radiusPixels / 3f), 3, 16);
+    private static int CornerSegments(float radiusPixels) => radiusPixels <= 0.5f ? 0 : Math.Clamp((int)(radiusPixels / 3f), 3, UiShapes.MaxCornerSegments);
 
     // ----- texts -----
 

@@ -84,7 +84,7 @@ public sealed class Image : Graphic
         var count = UiShapes.RoundedRect(rect, CornerRadius, segmentsPerCorner, outline);
         if (filled && _fillAmount < 1f && FillMethod != FillMethod.Radial360)
         {
-            count = UiShapes.ClipConvex(outline[..count], FillRect(rect), outline);
+            count = UiShapes.ClipConvex(outline[..count], VisiblePart(rect), outline);
             if (count < 3) return 0;
         }
         var centre = Vector2.Zero;
@@ -95,7 +95,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The part of the draw rectangle a horizontal or vertical fill leaves showing.</summary>
-    public UiRect FillRect(UiRect rect)
+    public UiRect VisiblePart(UiRect rect)
     {
         var amount = Type == ImageType.Filled ? _fillAmount : 1f;
         return FillMethod switch

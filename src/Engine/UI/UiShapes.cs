@@ -8,6 +8,9 @@ public static class UiShapes
     /// <summary>Enough room for any shape built here.</summary>
     public const int MaxPoints = 96;
 
+    /// <summary>The most segments a rounded corner is drawn with.</summary>
+    public const int MaxCornerSegments = 16;
+
     /// <summary>
     /// The outline of a rectangle with rounded corners, counter-clockwise from the bottom-left
     /// corner's arc; a radius of 0 gives the four corners. The radius is capped at half the
@@ -24,7 +27,8 @@ public static class UiShapes
             output[3] = new Vector2(rect.X, rect.YMax);
             return 4;
         }
-        segmentsPerCorner = Math.Min(segmentsPerCorner, MaxPoints / 4 - 1);
+        // Leaves room in MaxPoints for the points a later clip adds.
+        segmentsPerCorner = Math.Min(segmentsPerCorner, MaxCornerSegments);
         var count = 0;
         // Corner centres, each with the angle its arc starts at, going counter-clockwise.
         Span<Vector2> centres = stackalloc Vector2[4]
