@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The lit, shadowed surface shader and its draw path. A pass is <see cref="Begin"/>, any
+/// number of <see cref="Draw"/> calls, <see cref="End"/>. Each draw sends only what changed
+/// (model matrices, colour, texture, surface switches): the software renderer pays for every
+/// call, so Raylib's general mesh draw is avoided here.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const int UniformFloat = 0;
+    private const int UniformVec3 = 2;
+    private const int UniformVec4 = 3;
+    private const int UniformInt = 4;
+    private const int ColorAttribute = 3;
+
+    private readonly uint _program;
+    private readonly Shader _shader;
+    private readonly int _viewProjection;
+    private readonly int _model;
+    private readonly int _normal;
+    private readonly int _color;
+    private readonly int _texture0;
+    private readonly int _texture1;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _shadowsOn;
+    private readonly int _shadowStrength;
+    private readonly int _shadowTexel;
+    private readonly int _lightViewProjection;
+    private readonly int _unlit;
+    private readonly int _surfaceMode;
+    private readonly int _redChannelFactor;
+    private readonly int _secondColor;
+    private readonly int _clipRatio;
+    private readonly int _clipInvert;
+    private uint _boundTexture;
+    private int _lastUnlit;
+    private int _lastMode;
+    private int _lastShadows;
+    private bool _frameShadows;
+
+    public LitShader()
+    {
+        _shader = RL.LoadShaderFromMemory(ShaderSource.Load("lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
+        _program = _shader.Id;
+        _viewProjection = Location("viewProjection");
+        _model = Location("matModel");
+        _normal = Location("matNormal");
+        _color = Location("colDiffuse");
+        _texture0 = Location("texture0");
+        _texture1 = Location("texture1");
+        _lightDirection = Location("lightDirection");
+        _lightColor = Location("lightColor");
+        _ambientColor = Location("ambientColor");
+        _shadowsOn = Location("shadowsOn");
+        _shadowStrength = Location("shadowStrength");
+        _shadowTexel = Location("shadowTexel");
+        _lightViewProjection = Location("lightViewProjection");
+        _unlit = Location("unlit");
+        _surfaceMode = Location("surfaceMode");
+        _redChannelFactor = Location("redChannelFactor");
+        _secondColor = Location("secondColor");
+        _clipRatio = Location("clipRatio");
+        _clipInvert = Location("clipInvert");
+    }
+
+    /// <summary>Starts a pass for one camera; matrices are in Raylib's layout.</summary>
+    public void Begin(in LitFrame frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_program);
+        Rlgl.SetUniformMatrix(_viewProjection, frame.ViewProjection);
+        Rlgl.SetUniformMatrix(_lightViewProjection, frame.LightViewProjection);
+        SetVec3(_lightDirection, frame.LightDirection);
+        SetVec3(_lightColor, frame.LightColor);
+        SetVec3(_ambientColor, frame.Ambient);
+        SetFloat(_shadowStrength, frame.ShadowStrength);
+        SetFloat(_shadowTexel, frame.ShadowTexel);
+        SetInt(_texture0, 0);
+        SetInt(_texture1, 1);
+        _frameShadows = frame.Shadows;
+        _lastShadows = frame.Shadows ? 1 : 0;
+        SetInt(_shadowsOn, _lastShadows);
+        _lastUnlit = 0;
+        SetInt(_unlit, 0);
+        _lastMode = 0;
+        SetInt(_surfaceMode, 0);
+        var white = Vector4.One;
+        // Meshes without vertex colours read this constant instead.
+        Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(frame.ShadowTexture);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+    }
+
+    public void SetSurface(bool unlit, int mode, bool receiveShadows)
+    {
+        var u = unlit ? 1 : 0;
+        if (u != _lastUnlit) SetInt(_unlit, _lastUnlit = u);
+        if (mode != _lastMode) SetInt(_surfaceMode, _lastMode = mode);
+        var shadows = _frameShadows && receiveShadows ? 1 : 0;
+        if (shadows != _lastShadows) SetInt(_shadowsOn, _lastShadows = shadows);
+    }
+
+    public void SetGrass(float redChannelFactor, Vector4 mowedColor)
+    {
+        SetFloat(_redChannelFactor, redChannelFactor);
+        Rlgl.SetUniform(_secondColor, &mowedColor, UniformVec4, 1);
+    }
+
+    public void SetClip(float ratio, bool invert)
+    {
+        SetFloat(_clipRatio, ratio);
+        SetInt(_clipInvert, invert ? 1 : 0);
+    }
+
+    /// <summary>Draws one uploaded mesh; <paramref name="model"/> is in Raylib's layout.</summary>
+    public void Draw(GpuMesh mesh, in Matrix4x4 model, Vector4 color, uint texture)
+    {
+        if (texture != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
+        Matrix4x4.Invert(model, out var inverse);
+        Rlgl.SetUniformMatrix(_model, model);
+        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Transpose(inverse));
+        Rlgl.SetUniform(_color, &color, UniformVec4, 1);
+        if (!Rlgl.EnableVertexArray(mesh.VertexArray)) return;
+        Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose() => RL.UnloadShader(_shader);
+
+    private int Location(string name) => RL.GetShaderLocation(_shader, name);
+
+    private static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, UniformInt, 1);
+
+    private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, UniformFloat, 1);
+
+    private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);
+}

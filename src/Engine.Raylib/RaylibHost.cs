@@ -1,0 +1,157 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scene;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window: a resizable portrait window, real frame times, the frame
+/// cap from the world clock's target frame rate (60 when unset), the scene drawn by a
+/// <see cref="SceneRenderer"/> and the caller's overlay (the UI) drawn over it.
+/// <code>
+/// using var host = new RaylibHost(options);
+/// if (!host.Open(out var error)) { Console.Error.WriteLine(error); return 1; }
+/// host.Overlay = (world, width, height) => ui.Draw(world, width, height);
+/// host.Run(world);
+/// </code>
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+    private readonly RaylibHostOptions _options;
+    private SceneRenderer? _renderer;
+    private TextureCache? _textures;
+    private int _appliedFrameRate = -1;
+    private bool _open;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>Drawn after the 3D scene every frame: world, screen width, screen height.</summary>
+    public Action<World, int, int>? Overlay { get; set; }
+
+    /// <summary>GPU pictures; its lookups serve the UI renderer. Available once the window is open.</summary>
+    public TextureCache Textures => _textures ?? throw new InvalidOperationException("Open the window first.");
+
+    public SceneRenderer Renderer => _renderer ?? throw new InvalidOperationException("Open the window first.");
+
+    /// <summary>Frames run by <see cref="Run"/>.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>True when the screenshot was asked for and written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Opens the window; false with a reason when it cannot (no display, no OpenGL 3.3).</summary>
+    public bool Open(out string error)
+    {
+        error = "";
+        if (_open) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "Cannot open the window: no display (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.";
+            return false;
+        }
+        NativeMemoryTuning.Apply();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            error = "Cannot open the window: the display refused it or OpenGL 3.3 is missing.";
+            return false;
+        }
+        RL.SetWindowMinSize(180, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        _open = true;
+        try
+        {
+            _textures = new TextureCache();
+            _renderer = new SceneRenderer(_textures, _options.ShadowMapSize);
+        }
+        catch (Exception exception)
+        {
+            error = $"Cannot start drawing: {exception.Message}";
+            Dispose();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Steps <paramref name="world"/> once per frame until the window closes or a stop condition is met.</summary>
+    public void Run(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!_open) throw new InvalidOperationException("Open the window first.");
+        var renderer = Renderer;
+        renderer.Overlay = Overlay;
+        world.Renderer = renderer;
+        if (_options.Input is not null) world.InputSource = _options.Input;
+        world.MakeCurrent();
+        var screenshotFrame = _options.ScreenshotPath is null ? -1 : Math.Max(1, _options.ScreenshotAfterFrames);
+        while (!RL.WindowShouldClose())
+        {
+            ApplyFrameRate(world.Clock.TargetFrameRate);
+            Screen.SetSize(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+            RL.BeginDrawing();
+            world.Step(RL.GetFrameTime());
+            FramesRun++;
+            var stop = false;
+            if (FramesRun == screenshotFrame)
+            {
+                SaveScreenshot(_options.ScreenshotPath!);
+                stop = true;
+            }
+            RL.EndDrawing();
+            if (_options.FrameLimit > 0 && FramesRun >= _options.FrameLimit) stop = true;
+            if (_options.StopWhen?.Invoke() == true) stop = true;
+            if (stop) break;
+        }
+        world.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _renderer = null;
+        _textures = null;
+        RL.CloseWindow();
+        _open = false;
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        var rate = target > 0 ? target : DefaultFrameRate;
+        if (rate == _appliedFrameRate) return;
+        RL.SetTargetFPS(rate);
+        _appliedFrameRate = rate;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the back buffer before it is shown: it holds this frame's scene and UI.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            ScreenshotSaved = RL.ExportImage(image, path);
+            if (ScreenshotSaved) GameLog.Info($"Screenshot saved to {path}");
+            else GameLog.Error($"Could not write the screenshot to {path}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error($"Could not write the screenshot to {path}: {exception.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,348 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Scene;
+using Raylib_cs;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineMaterial = Engine.Rendering.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a world's 3D scene with Raylib: first the sun's shadow map, then every camera that
+/// has a render target (and any camera asked for one picture), then the screen cameras in
+/// depth order, then the caller's overlay (the UI). Surfaces are flat-shaded and lit by the
+/// first enabled directional light; opaque surfaces draw first, alpha-blended ones after them
+/// farthest first, particles last. Meshes and textures are uploaded when their version moves.
+/// Needs an open window; the render loop allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private const string ShaderUnlit = "Unlit";
+    private const string ShaderGrass = "Grass";
+    private const string ShaderClip = "Clip";
+    private const int ModePlain = 0;
+    private const int ModeGrass = 1;
+    private const int ModeClip = 2;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _lit;
+    private readonly ShadowMap _shadowMap;
+    private readonly ParticleDrawer _particles;
+    private readonly Texture2D _white;
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private float[] _transparentDepths = new float[64];
+    private EngineCamera[] _cameraOrder = new EngineCamera[8];
+    private int _opaqueCount;
+    private int _transparentCount;
+    private bool _shadowsThisFrame;
+
+    public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
+    {
+        Textures = textures ?? throw new ArgumentNullException(nameof(textures));
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
+        _lit = new LitShader();
+        _shadowMap = new ShadowMap(shadowMapSize);
+        _particles = new ParticleDrawer(_meshes, _lit);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public TextureCache Textures { get; }
+
+    /// <summary>Drawn after the 3D scene in screen space (the UI): world, screen width, screen height.</summary>
+    public Action<World, int, int>? Overlay { get; set; }
+
+    /// <summary>Lets a host switch every shadow off regardless of the lights.</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    public void Render(World world)
+    {
+        var scene = RenderScene.Of(world);
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        DrawCallsLastFrame = 0;
+        var cameraCount = SortCameras(scene);
+        var sun = FindSun(scene);
+        var fitCamera = PickScreenCamera(cameraCount);
+        _shadowsThisFrame = ShadowsAllowed && sun is { ShadowsEnabled: true };
+        if (_shadowsThisFrame) RenderShadowMap(scene, sun!, fitCamera, width, height);
+
+        var requests = scene.RenderRequests;
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var camera = requests[i];
+            if (camera.TargetTexture is not null && !camera.IsDestroyed) RenderToTarget(scene, camera, sun);
+        }
+        scene.ClearRenderRequests();
+
+        for (var i = 0; i < cameraCount; i++)
+        {
+            if (_cameraOrder[i].TargetTexture is not null) RenderToTarget(scene, _cameraOrder[i], sun);
+        }
+
+        var first = true;
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var camera = _cameraOrder[i];
+            if (camera.TargetTexture is not null) continue;
+            if (first || camera.ClearMode == CameraClear.Color) RL.ClearBackground(ToRaylib(camera.ClearColor));
+            else DepthClear.Clear();
+            first = false;
+            DrawCamera(scene, camera, sun, width, height);
+        }
+        if (first) RL.ClearBackground(Raylib_cs.Color.Black);
+        Array.Clear(_cameraOrder, 0, cameraCount);
+
+        Overlay?.Invoke(world, width, height);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadowMap.Dispose();
+        _lit.Dispose();
+    }
+
+    private void RenderToTarget(RenderScene scene, EngineCamera camera, Light? sun)
+    {
+        var target = camera.TargetTexture!;
+        var gpu = Textures.GetOrCreateRenderTexture(target);
+        RL.BeginTextureMode(gpu);
+        if (camera.ClearMode == CameraClear.Color || !target.HasContent) RL.ClearBackground(ToRaylib(camera.ClearColor));
+        DrawCamera(scene, camera, sun, target.Width, target.Height);
+        RL.EndTextureMode();
+        target.HasContent = true;
+        target.Version++;
+    }
+
+    private void DrawCamera(RenderScene scene, EngineCamera camera, Light? sun, int width, int height)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var view = new Camera3D
+        {
+            Position = GlSpace.Point(position),
+            Target = GlSpace.Point(position + transform.Forward),
+            Up = GlSpace.Direction(transform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        GatherVisible(scene, camera, (float)width / height);
+
+        RL.BeginMode3D(view);
+        // The mirror into OpenGL's space keeps the engine's clockwise front faces clockwise
+        // on screen, where OpenGL calls them back faces: cull its front faces instead while
+        // the scene draws (2D drawing keeps the usual setting).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _lit.Begin(FrameFor(scene, sun, viewProjection));
+        for (var i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparentDepths, _transparent, 0, _transparentCount);
+            Rlgl.DisableDepthMask();
+            // Sorted nearest first; walk back to front.
+            for (var i = _transparentCount - 1; i >= 0; i--) DrawItem(ref _transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        _particles.DrawMeshParticles(scene, camera, Textures, _white.Id);
+        _lit.End();
+        _particles.DrawBillboards(scene, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+    }
+
+    private LitFrame FrameFor(RenderScene scene, Light? sun, Matrix4x4 viewProjection)
+    {
+        var ambient = scene.AmbientColor;
+        var direction = sun is null ? new Vector3(0.3f, -1f, 0.4f) : GlSpace.Direction(sun.Transform.Forward);
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        return new LitFrame(
+            viewProjection,
+            _shadowMap.LightViewProjection,
+            direction,
+            lightColor,
+            new Vector3(ambient.R, ambient.G, ambient.B),
+            _shadowsThisFrame,
+            sun?.ShadowStrength ?? 0f,
+            1f / _shadowMap.Size,
+            _shadowsThisFrame ? _shadowMap.Texture.Id : _white.Id);
+    }
+
+    private void GatherVisible(RenderScene scene, EngineCamera camera, float aspect)
+    {
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        var renderers = scene.Renderers;
+        var toCamera = camera.WorldToCameraMatrix;
+        var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var tanX = tanY * aspect;
+        var slackX = MathF.Sqrt(1f + tanX * tanX);
+        var slackY = MathF.Sqrt(1f + tanY * tanY);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!camera.ShowsLayer(renderer.Owner.Layer)) continue;
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var bounds = renderer.Bounds;
+            var center = Vector3.Transform(bounds.Center, toCamera);
+            var radius = bounds.Extents.Length();
+            if (center.Z + radius < camera.NearClip || center.Z - radius > camera.FarClip) continue;
+            if (MathF.Abs(center.X) - radius * slackX > center.Z * tanX) continue;
+            if (MathF.Abs(center.Y) - radius * slackY > center.Z * tanY) continue;
+            var gpu = _meshes.Get(mesh);
+            if (gpu.IsEmpty) continue;
+            var material = renderer.SharedMaterial;
+            var item = new DrawItem { Mesh = gpu, Material = material, Renderer = renderer, Model = GlSpace.Model(renderer.Transform.LocalToWorldMatrix) };
+            if (material is { Transparent: true })
+            {
+                if (_transparentCount == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, _transparent.Length * 2);
+                    Array.Resize(ref _transparentDepths, _transparent.Length);
+                }
+                _transparentDepths[_transparentCount] = center.Z + material.RenderOrder * 1e4f;
+                _transparent[_transparentCount++] = item;
+            }
+            else
+            {
+                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[_opaqueCount++] = item;
+            }
+        }
+    }
+
+    private void DrawItem(ref DrawItem item)
+    {
+        var material = item.Material;
+        var mode = ModePlain;
+        var unlit = false;
+        if (material is not null)
+        {
+            var shader = material.ShaderName;
+            if (shader == ShaderUnlit) unlit = true;
+            else if (shader == ShaderGrass)
+            {
+                mode = ModeGrass;
+                var factor = material.TryGetFloat("_RedChannelFactor", out var f) ? f : 1f;
+                _lit.SetGrass(factor, material.HasColor("_MowedColor") ? material.GetColor("_MowedColor").ToVector4() : material.Color.ToVector4() * 0.7f);
+            }
+            else if (shader == ShaderClip)
+            {
+                mode = ModeClip;
+                _lit.SetClip(material.TryGetFloat("_TransparentRatio", out var r) ? r : 1f, material.GetFloat("_ClipInvert") > 0.5f);
+            }
+        }
+        _lit.SetSurface(unlit, mode, item.Renderer.ReceiveShadows);
+        var doubleSided = material is { DoubleSided: true } || mode == ModeClip;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        _lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCallsLastFrame++;
+    }
+
+    private Texture2D MainTexture(EngineMaterial? material)
+    {
+        if (material is null) return _white;
+        var slot = material.ShaderName == ShaderGrass && material.HasTexture("_MaskTex")
+            ? material.GetTextureSlot("_MaskTex")
+            : material.MainTextureSlot;
+        if (slot.Texture is { } texture) return Textures.GetTexture(texture);
+        if (slot.RenderTarget is { } target) return Textures.GetRenderTarget(target) ?? _white;
+        return _white;
+    }
+
+    private void RenderShadowMap(RenderScene scene, Light sun, EngineCamera? camera, int width, int height)
+    {
+        var renderers = scene.Renderers;
+        var any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.CastShadows || renderer.Mesh is null) continue;
+            var bounds = renderer.Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+            any = true;
+        }
+        if (!any)
+        {
+            _shadowsThisFrame = false;
+            return;
+        }
+        _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
+        _shadowMap.Begin();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.CastShadows) continue;
+            if (renderer.SharedMaterial is { Transparent: true }) continue;
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var gpu = _meshes.Get(mesh);
+            if (gpu.IsEmpty) continue;
+            _shadowMap.DrawCaster(gpu, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        }
+        _shadowMap.End(width, height);
+    }
+
+    private int SortCameras(RenderScene scene)
+    {
+        var cameras = scene.Cameras;
+        if (_cameraOrder.Length < cameras.Count) _cameraOrder = new EngineCamera[cameras.Count * 2];
+        var count = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // Insertion sort keeps equal depths in the order the cameras were enabled.
+            var camera = cameras[i];
+            var j = count++;
+            while (j > 0 && _cameraOrder[j - 1].Depth > camera.Depth)
+            {
+                _cameraOrder[j] = _cameraOrder[j - 1];
+                j--;
+            }
+            _cameraOrder[j] = camera;
+        }
+        return count;
+    }
+
+    private EngineCamera? PickScreenCamera(int cameraCount)
+    {
+        EngineCamera? fallback = null;
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var camera = _cameraOrder[i];
+            if (camera.TargetTexture is not null) continue;
+            if (camera.Owner.CompareTag(EngineCamera.MainCameraTag)) return camera;
+            fallback ??= camera;
+        }
+        return fallback;
+    }
+
+    private static Light? FindSun(RenderScene scene)
+    {
+        var lights = scene.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Kind == LightKind.Directional) return lights[i];
+        }
+        return null;
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Rendering.Color color) => new(color.RByte, color.GByte, color.BByte, color.AByte);
+}

@@ -1,0 +1,66 @@
+#version 330
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec4 fragLightSpace;
+in float fragFacing;
+
+uniform sampler2D texture0;     // the material's main texture (white when it has none)
+uniform sampler2D texture1;     // the light's shadow map
+uniform vec4 colDiffuse;        // the material's main colour
+
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
+uniform int shadowsOn;
+uniform float shadowStrength;
+uniform float shadowTexel;
+
+uniform int unlit;
+uniform int surfaceMode;        // 0 plain, 1 mowable grass, 2 clipped strip
+uniform float redChannelFactor; // grass: how much of the mask's red shows as long grass
+uniform vec4 secondColor;       // grass: the mowed colour
+uniform float clipRatio;        // strip: share of the strip (along v) that shows
+uniform int clipInvert;
+
+out vec4 finalColor;
+
+float litShare(float bias)
+{
+    vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+    if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
+    float lit = 0.0;
+    lit += (p.z - bias > texture(texture1, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(texture1, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(texture1, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(texture1, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    return lit * 0.25;
+}
+
+void main()
+{
+    if (surfaceMode == 2)
+    {
+        bool shown = clipInvert == 0 ? fragTexCoord.y <= clipRatio : fragTexCoord.y >= 1.0 - clipRatio;
+        if (!shown) discard;
+    }
+
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 base;
+    if (surfaceMode == 1) base = mix(secondColor, colDiffuse, clamp(texel.r * redChannelFactor, 0.0, 1.0)) * fragColor;
+    else base = texel * colDiffuse * fragColor;
+
+    if (unlit == 1)
+    {
+        finalColor = base;
+        return;
+    }
+
+    float shade = 1.0;
+    if (shadowsOn == 1 && fragFacing > 0.0)
+    {
+        float bias = max(0.004 * (1.0 - fragFacing), 0.0008);
+        shade = mix(1.0, litShare(bias), shadowStrength);
+    }
+    vec3 light = ambientColor + lightColor * fragFacing * shade;
+    finalColor = vec4(base.rgb * light, base.a);
+}

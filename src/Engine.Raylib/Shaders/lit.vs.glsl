@@ -1,0 +1,31 @@
+#version 330
+
+// Positions arrive in the engine's space; matModel carries the mirror into OpenGL's.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+
+uniform mat4 viewProjection;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform mat4 lightViewProjection;
+uniform vec3 lightDirection;    // the way the light travels
+uniform int unlit;
+
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec4 fragLightSpace;
+out float fragFacing;
+
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragLightSpace = lightViewProjection * world;
+    // Normals are per face (the mesh is uploaded flat), so lighting per vertex is exact.
+    vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    fragFacing = unlit == 1 ? 1.0 : max(dot(normal, -normalize(lightDirection)), 0.0);
+    gl_Position = viewProjection * world;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The sun's depth picture: scene depth seen from the directional light through an
+/// orthographic box around what the camera looks at. Surfaces farther from the light than
+/// the picture says are in shadow.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    private readonly uint _framebuffer;
+    private readonly uint _depthTexture;
+    private readonly Shader _depthShader;
+    private const int CullBack = 1;
+    private readonly int _viewProjectionLocation;
+    private readonly int _modelLocation;
+    private Matrix4x4 _savedProjection;
+    private Matrix4x4 _savedModelView;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        _framebuffer = Rlgl.LoadFramebuffer();
+        _depthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        _depthShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
+        _viewProjectionLocation = RL.GetShaderLocation(_depthShader, "viewProjection");
+        _modelLocation = RL.GetShaderLocation(_depthShader, "matModel");
+        Texture = new Texture2D { Id = _depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    }
+
+    public int Size { get; }
+    public Texture2D Texture { get; }
+
+    /// <summary>Light view then projection, in Raylib's layout, for the lit shader.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>Largest radius of the shadowed region, in world units.</summary>
+    public float MaxRadius { get; set; } = 30f;
+
+    /// <summary>Fits the light's box around the casters, or around the camera's view when they spread too far.</summary>
+    public void Fit(Light light, Rendering.Camera? camera, Bounds casters)
+    {
+        var center = casters.Center;
+        var radius = MathF.Max(casters.Extents.Length(), 1f);
+        if (radius > MaxRadius && camera is not null)
+        {
+            radius = MaxRadius;
+            center = camera.Transform.Position + camera.Transform.Forward * (MaxRadius * 0.8f);
+        }
+        var direction = GlSpace.Direction(light.Transform.Forward);
+        var glCenter = GlSpace.Point(center);
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var distance = radius + 10f;
+        var view = Raymath.MatrixLookAt(glCenter - direction * distance, glCenter, up);
+        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, distance + radius);
+        View = view;
+        Projection = projection;
+        LightViewProjection = Raymath.MatrixMultiply(view, projection);
+    }
+
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+
+    /// <summary>Starts drawing depth into the map; the caller then draws each caster with <see cref="DrawCaster"/>.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.SetMatrixProjection(Projection);
+        Rlgl.SetMatrixModelView(View);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Back faces only, so the lit side of a solid never shadows itself. The mirror into
+        // OpenGL's space keeps the engine's clockwise fronts clockwise on screen, so the
+        // engine's back faces are OpenGL's front faces here.
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableShader(_depthShader.Id);
+        Rlgl.SetUniformMatrix(_viewProjectionLocation, LightViewProjection);
+    }
+
+    public void DrawCaster(GpuMesh mesh, in Matrix4x4 model)
+    {
+        Rlgl.SetUniformMatrix(_modelLocation, model);
+        if (Rlgl.EnableVertexArray(mesh.VertexArray)) Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    public void End(int screenWidth, int screenHeight)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelView);
+    }
+
+    public void Dispose()
+    {
+        // Unloading the framebuffer also deletes its depth texture.
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        RL.UnloadShader(_depthShader);
+    }
+}
