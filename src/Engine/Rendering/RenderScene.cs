@@ -1,0 +1,69 @@
+using System.Runtime.CompilerServices;
+using Engine.Particles;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What a world has to draw: its enabled cameras, lights, mesh renderers and particle
+/// emitters, kept up to date as they are enabled and disabled so the renderer never has to
+/// search the object tree in a frame. Also holds the world's ambient light.
+/// </summary>
+public sealed class RenderScene
+{
+    private static readonly ConditionalWeakTable<World, RenderScene> Scenes = new();
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<Camera> _renderRequests = new();
+
+    public static RenderScene Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Scenes.GetValue(world, static _ => new RenderScene());
+    }
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>Light that reaches every surface, shadowed or not.</summary>
+    public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.5f);
+
+    /// <summary>Bumped whenever a camera joins or leaves, so camera orderings can be cached.</summary>
+    public int CameraVersion { get; private set; }
+
+    internal void Add(Camera camera)
+    {
+        _cameras.Add(camera);
+        CameraVersion++;
+    }
+
+    internal void Remove(Camera camera)
+    {
+        _cameras.Remove(camera);
+        CameraVersion++;
+    }
+
+    /// <summary>Cameras asked to draw one picture in the next rendered frame, in the order asked.</summary>
+    public IReadOnlyList<Camera> RenderRequests => _renderRequests;
+
+    /// <summary>The backend calls this once it has served the requests.</summary>
+    public void ClearRenderRequests() => _renderRequests.Clear();
+
+    internal void RequestRender(Camera camera)
+    {
+        if (!_renderRequests.Contains(camera)) _renderRequests.Add(camera);
+    }
+
+    internal void Add(Light light) => _lights.Add(light);
+    internal void Remove(Light light) => _lights.Remove(light);
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Add(ParticleEmitter emitter) => _emitters.Add(emitter);
+    internal void Remove(ParticleEmitter emitter) => _emitters.Remove(emitter);
+}
