@@ -366,4 +366,22 @@ public sealed class GameManagerTests : IDisposable
         Assert.IsType<MenuState>(_scene.States.current);
         Assert.True(_scene.City.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuittingBeforeAnyStateOrWhilePlayingIsReportedWithoutFault(bool playing)
+    {
+        _scene.AddTemplates([5], GameModeType.Cleaning);
+        if (playing)
+        {
+            _scene.AcceptStreet(5);
+            _scene.RunUntil(() => _scene.States.current is PlayState);
+        }
+
+        _scene.World.Quit();
+
+        Assert.Equal(playing, _scene.States.current is PlayState);
+        Assert.Equal(0, _scene.World.FaultCount);
+    }
 }

@@ -42,8 +42,10 @@ public sealed class GameModeTests : IDisposable
         Assert.False(First.firstTouchMade);
 
         _scene.Ui.OnFirstTouchMade();
+        _scene.Ui.OnFirstTouchMade();
 
         Assert.True(First.firstTouchMade);
+        Assert.Equal(1, First.HoldCount);
         Assert.False(_scene.Ui.touchAndHoldPanel.ActiveSelf);
         Assert.False(_scene.Ui.touchAndMovePanel.ActiveSelf);
     }

@@ -21,10 +21,18 @@ public sealed class TestMode : GameMode
 
     public int StartCount;
 
+    public int HoldCount;
+
     public override void StartMode()
     {
         base.StartMode();
         StartCount++;
+    }
+
+    public override void OnHoldStarted()
+    {
+        HoldCount++;
+        base.OnHoldStarted();
     }
 
     public override void Execute()
