@@ -84,6 +84,8 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    private protected override bool WantsPass => _atLoopStart;
+
     private protected override void Begin()
     {
         _cursor = 0d;
@@ -105,7 +107,10 @@ public sealed class Sequence : Tween
         }
         else if (target < _cursor)
         {
-            if (PlayBackward(target, loops)) _cursor = target;
+            if (!PlayBackward(target, loops)) return;
+            _cursor = target;
+            // Back at its very start (rewound by an outer sequence), it plays its first calls again.
+            if (target <= 0d) _atLoopStart = true;
         }
     }
 

@@ -17,7 +17,7 @@ public static class TransformTweens
         EngineOf(transform).Animate(() => transform.LocalPosition, v => transform.LocalPosition = v, localPosition, duration, transform);
 
     /// <summary>Moves along one axis only, leaving the others free for other tweens or code.</summary>
-    public static Tween MoveAxisTo(this Transform transform, Axis axis, float value, float duration, bool local = false) =>
+    public static Tween MoveAxisTo(this Transform transform, MoveAxis axis, float value, float duration, bool local = false) =>
         EngineOf(transform).Animate(
             () => Component(local ? transform.LocalPosition : transform.Position, axis),
             v =>
@@ -77,7 +77,7 @@ public static class TransformTweens
         int vibrato = 10, float randomness = 90f, bool fadeOut = true, Random? random = null)
     {
         var engine = EngineOf(transform);
-        var shake = WobbleTween.Shake(transform, channel, duration, strength, vibrato, randomness, fadeOut, random ?? engine.Random);
+        var shake = WobbleTween.Shake(duration, strength, vibrato, randomness, fadeOut, random ?? engine.Random).On(transform, channel);
         return engine.Add(shake, transform);
     }
 
@@ -92,7 +92,7 @@ public static class TransformTweens
     /// </summary>
     public static Tween Punch(this Transform transform, TransformChannel channel, Vector3 punch, float duration,
         int vibrato = 10, float elasticity = 1f) =>
-        EngineOf(transform).Add(WobbleTween.Punch(transform, channel, punch, duration, vibrato, elasticity), transform);
+        EngineOf(transform).Add(WobbleTween.Punch(punch, duration, vibrato, elasticity).On(transform, channel), transform);
 
     /// <summary>Kills every tween of this transform; returns how many.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) =>
@@ -105,21 +105,21 @@ public static class TransformTweens
             ?? throw new InvalidOperationException($"'{transform.Owner.Name}' is a template; only objects in a world can tween.");
     }
 
-    private static float Component(Vector3 vector, Axis axis) => axis switch
+    private static float Component(Vector3 vector, MoveAxis axis) => axis switch
     {
-        Axis.X => vector.X,
-        Axis.Y => vector.Y,
+        MoveAxis.X => vector.X,
+        MoveAxis.Y => vector.Y,
         _ => vector.Z,
     };
 
-    private static Vector3 WithComponent(Vector3 vector, Axis axis, float value)
+    private static Vector3 WithComponent(Vector3 vector, MoveAxis axis, float value)
     {
         switch (axis)
         {
-            case Axis.X:
+            case MoveAxis.X:
                 vector.X = value;
                 break;
-            case Axis.Y:
+            case MoveAxis.Y:
                 vector.Y = value;
                 break;
             default:

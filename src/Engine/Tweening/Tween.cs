@@ -16,9 +16,10 @@ namespace Engine.Tweening;
 /// Inside a <see cref="Sequence"/> a tween is driven by the sequence's clock instead.
 /// </para>
 /// <para>
-/// Callback order in a frame: <see cref="Updated"/> after the value is set, then
-/// <see cref="LoopFinished"/> for each loop that ended, then <see cref="Completed"/>.
-/// A routine can <c>yield return</c> a tween to wait until it completes or is killed.
+/// Callbacks: <see cref="Updated"/> after each frame's value is set; <see cref="LoopFinished"/>
+/// as each loop ends (a loop passed during a frame reports before that frame's update, the
+/// last loop after it); then <see cref="Completed"/>. A routine can <c>yield return</c> a
+/// tween to wait until it completes or is killed.
 /// </para>
 /// </summary>
 public abstract class Tween : IRoutineWait
@@ -31,6 +32,7 @@ public abstract class Tween : IRoutineWait
     private bool _complete;
     private bool _killed;
     private bool _paused;
+    private bool _completing;
 
     private protected Tween(float duration, Easing easing)
     {
@@ -65,7 +67,7 @@ public abstract class Tween : IRoutineWait
     /// <summary>Seconds of all loops; infinity for an endless tween.</summary>
     public float TotalDuration => Duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
-    /// <summary>Seconds played since the tween began, its delay included.</summary>
+    /// <summary>Seconds played since the tween started (or restarted), its delay included.</summary>
     public float Elapsed => (float)_time;
 
     /// <summary>Loops played to their end so far.</summary>
@@ -145,30 +147,19 @@ public abstract class Tween : IRoutineWait
     public void Complete()
     {
         RequireTopLevel();
-        if (!IsActive) return;
-        if (Loops >= 0 || Duration <= 0f)
+        if (!IsActive || _completing) return;
+        _completing = true;
+        try
         {
-            MoveTo(Delay + (double)TotalDuration, 0f);
-            return;
+            // A new version tells a pass already under way (Complete called from a callback) to stop.
+            var version = ++_version;
+            if (Loops >= 0 || Duration <= 0f) MoveTo(Delay + (double)TotalDuration, 0f);
+            else FinishLoopUnderWay(version);
         }
-        var version = ++_version;
-        if (!_begun)
+        finally
         {
-            _begun = true;
-            Begin();
-            if (_version != version) return;
+            _completing = false;
         }
-        var played = Math.Max(0d, _time - Delay);
-        var loop = (int)Math.Min(Math.Floor(played / Duration), int.MaxValue);
-        ApplyLoop(loop, EasedFraction(loop, 1f), 0f);
-        if (_version != version) return;
-        Updated?.Invoke();
-        if (_version != version) return;
-        _loopsDone = loop + 1;
-        LoopFinished?.Invoke();
-        if (_version != version) return;
-        _complete = true;
-        Completed?.Invoke();
     }
 
     /// <summary>
@@ -248,7 +239,9 @@ public abstract class Tween : IRoutineWait
     {
         var end = Delay + (double)TotalDuration;
         time = Math.Clamp(time, 0d, end);
-        if (_begun && time == _time && offset == _offset) return;
+        // Nothing to do when nothing moved, unless a restarted tween sits at its end uncompleted
+        // or a sequence has callbacks waiting at the point where it stands.
+        if (_begun && time == _time && offset == _offset && (_complete || time < end) && !WantsPass) return;
         var previous = _time;
         _time = time;
         _offset = offset;
@@ -324,6 +317,9 @@ public abstract class Tween : IRoutineWait
         Completed?.Invoke();
     }
 
+    /// <summary>True when a pass must run even though the time has not moved.</summary>
+    private protected virtual bool WantsPass => false;
+
     /// <summary>Reads the start values; runs once, when the delay has passed.</summary>
     private protected virtual void Begin()
     {
@@ -350,6 +346,27 @@ public abstract class Tween : IRoutineWait
 
     private protected virtual void OnKilled()
     {
+    }
+
+    private void FinishLoopUnderWay(int version)
+    {
+        if (!_begun)
+        {
+            _begun = true;
+            Begin();
+            if (_version != version) return;
+        }
+        var played = Math.Max(0d, _time - Delay);
+        var loop = (int)Math.Min(Math.Floor(played / Duration), int.MaxValue);
+        ApplyLoop(loop, EasedFraction(loop, 1d), 0f);
+        if (_version != version) return;
+        Updated?.Invoke();
+        if (_version != version) return;
+        _loopsDone = loop + 1;
+        LoopFinished?.Invoke();
+        if (_version != version) return;
+        _complete = true;
+        Completed?.Invoke();
     }
 
     private double EasedFraction(int loop, double fraction)

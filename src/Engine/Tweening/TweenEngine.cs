@@ -106,6 +106,22 @@ public sealed class TweenEngine
         return Add(new CustomTween(duration, DefaultEasing, update), target);
     }
 
+    /// <summary>
+    /// Shakes any vector (a UI position, a scale, Euler angles) around its start value and
+    /// settles back on it; see <see cref="TransformTweens.Shake(Transform, TransformChannel, float, Vector3, int, float, bool, Random?)"/>.
+    /// </summary>
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true, Random? random = null, object? target = null) =>
+        Add(WobbleTween.Shake(duration, strength, vibrato, randomness, fadeOut, random ?? Random).On(getter, setter), target);
+
+    /// <summary>
+    /// Punches any vector by <paramref name="punch"/> and springs back to its start value; see
+    /// <see cref="TransformTweens.Punch(Transform, TransformChannel, Vector3, float, int, float)"/>.
+    /// </summary>
+    public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f, object? target = null) =>
+        Add(WobbleTween.Punch(punch, duration, vibrato, elasticity).On(getter, setter), target);
+
     /// <summary>An empty sequence, playing from this frame; fill it before the tween pass.</summary>
     public Sequence Sequence() => Add(new Sequence(), null);
 
@@ -138,10 +154,13 @@ public sealed class TweenEngine
         return AnyIn(_running, target) || AnyIn(_joining, target);
     }
 
+    /// <summary>Kills every tween made so far (not those that completion callbacks make during this call).</summary>
     public void KillAll(bool complete = false)
     {
-        for (var i = 0; i < _running.Count; i++) if (_running[i].Parent is null) _running[i].Kill(complete);
-        for (var i = 0; i < _joining.Count; i++) if (_joining[i].Parent is null) _joining[i].Kill(complete);
+        var running = _running.Count;
+        var joining = _joining.Count;
+        for (var i = 0; i < running; i++) if (_running[i].Parent is null) _running[i].Kill(complete);
+        for (var i = 0; i < joining; i++) if (_joining[i].Parent is null) _joining[i].Kill(complete);
     }
 
     internal T Add<T>(T tween, object? target) where T : Tween
@@ -184,8 +203,10 @@ public sealed class TweenEngine
 
     private static int KillIn(List<Tween> tweens, object target, bool complete)
     {
+        // Tweens made by completion callbacks during this call are not visited.
         var killed = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
             if (!IsTopLevelActive(tween)) continue;

@@ -13,6 +13,8 @@ internal sealed class ValueTween<T> : Tween
     public ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Easing easing, Func<T, T, float, T> interpolate)
         : base(duration, easing)
     {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
         _getter = getter;
         _setter = setter;
         _end = end;

@@ -4,35 +4,61 @@ using Engine.Scene;
 namespace Engine.Tweening;
 
 /// <summary>
-/// Shakes and punches: a path of offsets from the local start value, evenly spaced in time,
-/// that starts and ends at no offset, so the transform always comes back to where it was.
-/// Rotation offsets are Euler degrees turned on top of the start rotation.
+/// Shakes and punches: a path of offsets from the start value, evenly spaced in time, that
+/// starts and ends at no offset, so the value always comes back to where it was. Works on a
+/// vector (position, scale, Euler angles) or on a rotation, where offsets are Euler degrees
+/// turned on top of the start rotation.
 /// </summary>
 internal sealed class WobbleTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TransformChannel _channel;
     private readonly Vector3[] _points;
     private readonly bool _smooth;
+    private Func<Vector3>? _getVector;
+    private Action<Vector3>? _setVector;
+    private Func<Quaternion>? _getRotation;
+    private Action<Quaternion>? _setRotation;
     private Vector3 _startVector;
     private Quaternion _startRotation;
 
-    private WobbleTween(Transform transform, TransformChannel channel, Vector3[] points, bool smooth, float duration)
+    private WobbleTween(Vector3[] points, bool smooth, float duration)
         : base(duration, Easing.Linear)
     {
-        _transform = transform;
-        _channel = channel;
         _points = points;
         _smooth = smooth;
     }
+
+    /// <summary>Wobbles a vector: each frame sets start + offset.</summary>
+    public WobbleTween On(Func<Vector3> getter, Action<Vector3> setter)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        _getVector = getter;
+        _setVector = setter;
+        return this;
+    }
+
+    /// <summary>Wobbles a rotation: each frame sets start turned by the offset's Euler degrees.</summary>
+    public WobbleTween On(Func<Quaternion> getter, Action<Quaternion> setter)
+    {
+        _getRotation = getter;
+        _setRotation = setter;
+        return this;
+    }
+
+    /// <summary>Wobbles one part of a transform, always its local value.</summary>
+    public WobbleTween On(Transform transform, TransformChannel channel) => channel switch
+    {
+        TransformChannel.Position => On(() => transform.LocalPosition, v => transform.LocalPosition = v),
+        TransformChannel.Rotation => On(() => transform.LocalRotation, v => transform.LocalRotation = v),
+        _ => On(() => transform.LocalScale, v => transform.LocalScale = v),
+    };
 
     /// <summary>
     /// Random jolts, <paramref name="vibrato"/> per second, each roughly opposite the last
     /// (<paramref name="randomness"/> degrees of spread, 0..180), shrinking to nothing when
     /// <paramref name="fadeOut"/>. Axes with no strength stay still.
     /// </summary>
-    public static WobbleTween Shake(Transform transform, TransformChannel channel, float duration, Vector3 strength,
-        int vibrato, float randomness, bool fadeOut, Random random)
+    public static WobbleTween Shake(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
     {
         var seconds = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         var count = Math.Max(1, (int)MathF.Round(Math.Max(vibrato, 0) * seconds));
@@ -49,7 +75,7 @@ internal sealed class WobbleTween : Tween
             var fade = fadeOut ? 1f - (i - 1f) / count : 1f;
             points[i] = direction * strength * fade;
         }
-        return new WobbleTween(transform, channel, points, smooth: false, duration);
+        return new WobbleTween(points, smooth: false, duration);
     }
 
     /// <summary>
@@ -57,8 +83,7 @@ internal sealed class WobbleTween : Tween
     /// swings of falling size; <paramref name="elasticity"/> (0..1) is how far each swing
     /// goes past the start, 0 never.
     /// </summary>
-    public static WobbleTween Punch(Transform transform, TransformChannel channel, Vector3 punch, float duration,
-        int vibrato, float elasticity)
+    public static WobbleTween Punch(Vector3 punch, float duration, int vibrato, float elasticity)
     {
         var count = Math.Max(1, vibrato);
         var bounce = Math.Clamp(float.IsFinite(elasticity) ? elasticity : 0f, 0f, 1f);
@@ -69,40 +94,20 @@ internal sealed class WobbleTween : Tween
             var side = i % 2 == 1 ? 1f : -bounce;
             points[i] = punch * (size * side);
         }
-        return new WobbleTween(transform, channel, points, smooth: true, duration);
+        return new WobbleTween(points, smooth: true, duration);
     }
 
     private protected override void Begin()
     {
-        switch (_channel)
-        {
-            case TransformChannel.Position:
-                _startVector = _transform.LocalPosition;
-                break;
-            case TransformChannel.Rotation:
-                _startRotation = _transform.LocalRotation;
-                break;
-            default:
-                _startVector = _transform.LocalScale;
-                break;
-        }
+        if (_getRotation is not null) _startRotation = _getRotation();
+        else if (_getVector is not null) _startVector = _getVector();
     }
 
     private protected override void Apply(float position)
     {
         var offset = OffsetAt(position);
-        switch (_channel)
-        {
-            case TransformChannel.Position:
-                _transform.LocalPosition = _startVector + offset;
-                break;
-            case TransformChannel.Rotation:
-                _transform.LocalRotation = _startRotation * EulerAngles.ToQuaternion(offset);
-                break;
-            default:
-                _transform.LocalScale = _startVector + offset;
-                break;
-        }
+        if (_setRotation is not null) _setRotation(_startRotation * EulerAngles.ToQuaternion(offset));
+        else _setVector?.Invoke(_startVector + offset);
     }
 
     private Vector3 OffsetAt(float position)

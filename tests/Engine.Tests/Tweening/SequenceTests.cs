@@ -117,6 +117,7 @@ public sealed class SequenceTests
     public void NestedSequencesKeepTheirPlaceAndLoopWithTheOuterOne()
     {
         var inner = _world.Tweens.Sequence()
+            .CallAt(0f, Note("inner start"))
             .Then(Value(0, 1f, 0.25f))
             .Then(Value(1, 1f, 0.25f))
             .ThenCall(Note("inner"));
@@ -134,7 +135,7 @@ public sealed class SequenceTests
 
         _world.Run(1f);
         Assert.Equal([1f, 1f, 1f, 0f], _values);
-        Assert.Equal(["inner@0.5", "inner@1.5"], _log);
+        Assert.Equal(["inner start@0.125", "inner@0.5", "inner start@1", "inner@1.5"], _log);
     }
 
     [Fact]

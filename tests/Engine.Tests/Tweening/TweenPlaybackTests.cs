@@ -163,6 +163,20 @@ public sealed class TweenPlaybackTests
         Assert.Equal(5f, _value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ATweenCompletedFromItsOwnUpdateStaysComplete(int loops)
+    {
+        var completions = 0;
+        Tween? tween = null;
+        tween = Linear(to: 2f).Looping(loops).WhenUpdated(() => tween!.Complete()).WhenComplete(() => completions++);
+        _world.Step(0.125f);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(2f, _value);
+        Assert.Equal(1, completions);
+    }
+
     [Fact]
     public void CompletingAnEndlessTweenFinishesTheLoopUnderWay()
     {
@@ -191,10 +205,17 @@ public sealed class TweenPlaybackTests
     [InlineData(float.NaN)]
     public void AZeroOrBrokenDurationSetsTheEndOnTheFirstPass(float duration)
     {
-        var tween = Linear(to: 3f, duration: duration).Looping(-1);
+        var completions = 0;
+        var tween = Linear(to: 3f, duration: duration).Looping(-1).WhenComplete(() => completions++);
         _world.Step(1 / 60f);
         Assert.Equal(3f, _value);
         Assert.True(tween.IsComplete);
+
+        _value = 0f;
+        tween.Restart();
+        _world.Step(1 / 60f);
+        Assert.Equal(3f, _value);
+        Assert.Equal(2, completions);
     }
 
     [Fact]

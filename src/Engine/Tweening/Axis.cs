@@ -1,9 +1,0 @@
-namespace Engine.Tweening;
-
-/// <summary>One axis of a position, for tweens that move along a single axis.</summary>
-public enum Axis
-{
-    X,
-    Y,
-    Z,
-}

@@ -1,0 +1,9 @@
+namespace Engine.Tweening;
+
+/// <summary>The axis a single-axis move runs along.</summary>
+public enum MoveAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+public sealed class TweenAllocationTests
+{
+    [Fact]
+    public void AdvancingEveryKindOfTweenAllocatesNothing()
+    {
+        var world = new World().MakeCurrent();
+        var part = new SceneObject("part");
+        var tinted = part.AddComponent<TintedPart>();
+        var transform = part.Transform;
+        var value = 0f;
+        var calls = 0;
+
+        world.Tweens.Animate(() => value, v => value = v, 1f, 0.3f).Looping(-1, LoopMode.Yoyo);
+        transform.MoveLocalTo(Vector3.One, 0.4f).Looping(-1, LoopMode.Incremental);
+        transform.MoveBy(Vector3.UnitX, 0.2f).Looping(-1, LoopMode.Yoyo);
+        transform.RotateLocalTo(new Vector3(0f, 0f, 360f), 0.5f, RotationPath.FullTurns).Looping(-1);
+        transform.RotateTo(new Vector3(0f, 90f, 0f), 0.5f).Looping(-1, LoopMode.Yoyo);
+        transform.Shake(TransformChannel.Scale, 0.25f, 0.3f).Looping(-1);
+        transform.Punch(TransformChannel.Position, Vector3.UnitY, 0.25f).Looping(-1);
+        tinted.FadeTo(0f, 0.3f).Looping(-1, LoopMode.Yoyo);
+        world.Tweens.CallAfter(0.1f, () => calls++).Looping(-1);
+        world.Tweens.Sequence()
+            .Then(world.Tweens.Animate(() => value, v => value = v, 2f, 0.2f))
+            .ThenCall(() => calls++)
+            .With(world.Tweens.Sequence().Then(tinted.TintTo(Engine.Rendering.Color.Red, 0.1f)).ThenWait(0.1f))
+            .Looping(-1, LoopMode.Yoyo);
+
+        for (var i = 0; i < 120; i++) world.Step(1 / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) world.Step(1 / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(calls > 0);
+        Assert.Equal(10, world.Tweens.ActiveCount);
+    }
+}
