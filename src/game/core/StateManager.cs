@@ -92,7 +92,10 @@ public sealed class StateManager : Behaviour
             _isFirstPlayState = false;
         }
 
-        BehaviourChange?.Invoke(state.GetType().Name + "\nscreen.width: " + Screen.Width.ToString(CultureInfo.InvariantCulture));
+        if (BehaviourChange is { } announce)
+        {
+            announce(state.GetType().Name + "\nscreen.width: " + Screen.Width.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>The controller's start event: the menu over the tablet (mode 1) or the room (modes 0 and 2).</summary>
