@@ -1,0 +1,139 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Engine.Events;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Tweening;
+
+/// <summary>
+/// The 3D start button of a mode, standing in the street. It spins and bobs while its mode
+/// waits; once the mode is completed it drops in spinning, pulses, shows its completed mesh
+/// and ignores presses.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The modes and the level use these names.")]
+public sealed class Button3D : Behaviour
+{
+    private const float IdleSpinSeconds = 3f;
+    private const float BobSeconds = 1f;
+    private const float DropHeight = 10f;
+    private const float DropSpinSeconds = 0.3f;
+    private const int DropSpins = 5;
+    private const float DropMoveSeconds = 1f;
+
+    /// <summary>The button's normal mesh, taken from its mesh filter.</summary>
+    private Mesh? _mesh;
+
+    /// <summary>Mesh shown once the mode is completed.</summary>
+    public Mesh? completedMesh;
+
+    /// <summary>Whether the level may show the button; cleared for a part already done.</summary>
+    public bool active = true;
+
+    /// <summary>What a press does; the level adds the start call.</summary>
+    public GameEvent buttonAction = new();
+
+    private bool _completed;
+    private bool _initialized;
+    private bool _meshTaken;
+
+    /// <summary>Local position at start-up.</summary>
+    public Vector3 defaultPos;
+
+    /// <summary>Euler angles of the local rotation at start-up.</summary>
+    public Vector3 defaultRot;
+
+    /// <summary>The button shows the completed state.</summary>
+    public bool IsCompleted => _completed;
+
+    protected override void OnStart()
+    {
+        TakeNormalMesh();
+        defaultPos = Transform.LocalPosition;
+        defaultRot = Transform.LocalEulerAngles;
+        Transform.KillTweens();
+        if (_completed) CompleteMovement();
+        else IdleMovement();
+        _initialized = true;
+    }
+
+    protected override void OnCloned(Component source)
+    {
+        // Presses bound to the template must not start anything in the copy.
+        buttonAction = new GameEvent();
+    }
+
+    /// <summary>
+    /// The pointer went down on the button's collider. Ignored once completed, or while the
+    /// pointer is over the interface.
+    /// </summary>
+    public void OnPointerDown()
+    {
+        if (_completed) return;
+        if (World?.Input.IsPointerOverUI == true) return;
+        buttonAction.Invoke();
+    }
+
+    public void MissionCompleted(bool complete)
+    {
+        // Before the object has started, only the mesh changes; the start plays the matching movement.
+        TakeNormalMesh();
+        _completed = complete;
+        if (complete)
+        {
+            if (_initialized) CompleteMovement();
+            ShowMesh(completedMesh);
+        }
+        else
+        {
+            if (_initialized) IdleMovement();
+            ShowMesh(_mesh);
+        }
+    }
+
+    /// <summary>An endless spin about z with a bob of one unit up and back.</summary>
+    public void IdleMovement()
+    {
+        ResetPosAndRot();
+        Transform.RotateLocalTo(FullTurnGoal(), IdleSpinSeconds, RotationPath.FullTurns)
+            .WithEasing(Easing.Linear)
+            .Looping(-1, LoopMode.Restart);
+        Transform.MoveLocalTo(defaultPos + Vector3.UnitY, BobSeconds)
+            .Looping(-1, LoopMode.Yoyo);
+    }
+
+    /// <summary>Drops from ten units above while spinning five times, then pulses.</summary>
+    public void CompleteMovement()
+    {
+        ResetPosAndRot();
+        Transform.LocalPosition = defaultPos + new Vector3(0f, DropHeight, 0f);
+        Transform.RotateLocalTo(FullTurnGoal(), DropSpinSeconds, RotationPath.FullTurns)
+            .WithEasing(Easing.Linear)
+            .Looping(DropSpins, LoopMode.Restart)
+            .WhenComplete(() => Transform.Shake(TransformChannel.Scale, 1f, 0.3f, vibrato: 5, randomness: 90f, fadeOut: true));
+        Transform.MoveLocalTo(defaultPos, DropMoveSeconds).WithEasing(Easing.Linear);
+    }
+
+    public void ResetPosAndRot()
+    {
+        Transform.KillTweens();
+        Transform.LocalPosition = defaultPos;
+        Transform.LocalEulerAngles = defaultRot;
+    }
+
+    private Vector3 FullTurnGoal() => new(defaultRot.X, defaultRot.Y, 360f);
+
+    // The normal mesh is read once, before any swap, so a completed look set before the start
+    // is never mistaken for the normal one.
+    private void TakeNormalMesh()
+    {
+        if (_meshTaken) return;
+        _mesh = GetComponent<MeshFilter>()?.Mesh;
+        _meshTaken = true;
+    }
+
+    private void ShowMesh(Mesh? mesh)
+    {
+        var filter = GetComponent<MeshFilter>();
+        if (filter is not null) filter.Mesh = mesh;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Engine.Diagnostics;
+using Engine.Particles;
+using Engine.Platform;
+using Engine.Routines;
+using Engine.Scene;
+
+/// <summary>
+/// The base of every mini-game of a street. Life of a mode within one level:
+/// <list type="number">
+/// <item>waiting: its button, work signs and before signs are shown;</item>
+/// <item>started: the controller ran <see cref="Initialize"/> and <see cref="StartMode"/>; the play
+/// state calls <see cref="Execute"/> every frame until <see cref="finished"/>;</item>
+/// <item>playing: after the first touch the mini-game drains energy while the player works;</item>
+/// <item>finishing: <see cref="FinishAnimation"/> ran because the task was done or the energy ran
+/// out, and the 3-second <see cref="FinishRoutine"/> runs;</item>
+/// <item>ended: <see cref="EndMode"/> raised <see cref="OnModeEnd"/>; the button keeps its
+/// completed look.</item>
+/// </list>
+/// The end always goes FinishAnimation → FinishRoutine → EndMode, never EndMode straight from
+/// play, so the finish sequence, the task bar and the button's completed look happen once.
+/// An override calls the base where the base's own step must happen (see each member).
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The mini-games and the scene use these names.")]
+public abstract class GameMode : Behaviour
+{
+    private const float FinishSequenceSeconds = 3f;
+
+    /// <summary>The mode is being played (for the modes that track it).</summary>
+    public bool isModeActive { get; set; }
+
+    /// <summary>The mode is over; a level is complete when all its modes are.</summary>
+    public bool isModeEnd;
+
+    /// <summary>The finish sequence has begun; the play state no longer calls <see cref="Execute"/>.</summary>
+    public bool finished;
+
+    /// <summary>The mode was played in this level; only played modes enter the level result.</summary>
+    public bool isModePlayed;
+
+    /// <summary>The energy ran out; makes the energy-out handling run once.</summary>
+    public bool energyDepleted;
+
+    /// <summary>Share of the task done, 0..1; kept current by the mini-game.</summary>
+    public float successRatio { get; set; }
+
+    /// <summary>Stars kept, 0..3; set by the controller when the mode ends.</summary>
+    public int earnedStars { get; set; }
+
+    /// <summary>The player has made the first hold on the touch prompt.</summary>
+    public bool firstTouchMade { get; set; }
+
+    public GameModeType gameModeType;
+
+    /// <summary>The 3D button in the street that starts the mode.</summary>
+    public Button3D button = null!;
+
+    /// <summary>Camera set-up while the mode is played.</summary>
+    public GameCameraData cameraData = new();
+
+    /// <summary>Finish particles, for the mini-games that play them.</summary>
+    public ParticleEmitter? finishPS;
+
+    /// <summary>Work signs shown while the mode waits; hidden when it finishes.</summary>
+    public SceneObject workSigns = null!;
+
+    /// <summary>Before signs; hidden when the mode starts and while other modes play.</summary>
+    public SceneObject beforeSigns = null!;
+
+    public event Action? OnModeEnd;
+    public event Action? OnModeStart;
+
+    /// <summary>Subscribes the controller's callbacks; a mini-game adds its per-level set-up after the base.</summary>
+    public virtual void Initialize(Action onModeEnd, Action onModeStart)
+    {
+        OnModeEnd += onModeEnd;
+        OnModeStart += onModeStart;
+    }
+
+    /// <summary>
+    /// Hands the energy bar and the first touch to this mode and tells the controller it started.
+    /// A mini-game calls the base first (the bar may empty only once its handler listens), then
+    /// moves the camera, shows its touch prompt and resets the bar with its own duration.
+    /// </summary>
+    public virtual void StartMode()
+    {
+        var bar = GameManager.Instance.progressBar;
+        bar.BarIsEmpty += EnergyIsOver;
+        button.Owner.SetActive(false);
+        bar.SetSprite(0);
+        bar.Owner.SetActive(true);
+        bar.decreaseMultiplier = 1f;
+        beforeSigns.SetActive(false);
+        UIManager.Instance.OnHoldStarted += OnHoldStarted;
+        OnModeStart?.Invoke();
+    }
+
+    /// <summary>
+    /// Ends the mode. A mini-game sets <see cref="isModeEnd"/> and <see cref="isModePlayed"/>
+    /// before calling the base, so the controller and the level see it over when
+    /// <see cref="OnModeEnd"/> arrives.
+    /// </summary>
+    public virtual void EndMode()
+    {
+        GameManager.Instance.progressBar.BarIsEmpty -= EnergyIsOver;
+        UIManager.Instance.taskBarManager.progressCount += 1;
+        isModeActive = false;
+        OnModeEnd?.Invoke();
+    }
+
+    /// <summary>Begins the finish sequence once; a second call (task done and energy out in one frame) is ignored.</summary>
+    public virtual void FinishAnimation(bool success)
+    {
+        if (finished) return;
+        finished = true;
+        StartRoutine(FinishRoutine(success));
+    }
+
+    /// <summary>The finish sequence: the bar goes away, the button shows its completed look, and 3 seconds of game time later the mode ends.</summary>
+    public virtual IEnumerator FinishRoutine(bool success)
+    {
+        var controller = GameManager.Instance;
+        var bar = controller.progressBar;
+        if (FirebaseController.autoNextMode) UIManager.Instance.taskBarManager.FillBarOnStageComplete();
+        bar.ResetIndicators();
+        bar.StopDecreasing();
+        bar.Owner.SetActive(false);
+        GameLog.Info("FinishRoutine Started");
+        if (success) controller.Vibrate(HapticKind.Success, 0f);
+        workSigns.SetActive(false);
+        var level = controller.CurrentLevel;
+        if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
+        button.Owner.SetActive(true);
+        button.MissionCompleted(true);
+        yield return Wait.Seconds(FinishSequenceSeconds);
+        EndMode();
+        GameLog.Info("FinishRoutine End");
+    }
+
+    /// <summary>One frame of play, called by the play state while this is the current mode and not <see cref="finished"/>.</summary>
+    public abstract void Execute();
+
+    /// <summary>The player's first touch on the mode's prompt; heard once.</summary>
+    public virtual void OnHoldStarted()
+    {
+        firstTouchMade = true;
+        UIManager.Instance.OnHoldStarted -= OnHoldStarted;
+    }
+
+    /// <summary>
+    /// The energy bar is empty (it says so every frame while empty, so this runs once). A
+    /// mini-game sets <see cref="successRatio"/> to the share reached, then calls the base.
+    /// </summary>
+    public virtual void EnergyIsOver()
+    {
+        if (energyDepleted) return;
+        energyDepleted = true;
+        FinishAnimation(false);
+    }
+}
