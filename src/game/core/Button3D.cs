@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Events;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
@@ -11,7 +12,7 @@ using Engine.Tweening;
 /// and ignores presses.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The modes and the level use these names.")]
-public sealed class Button3D : Behaviour
+public sealed class Button3D : Behaviour, IScenePressHandler
 {
     private const float IdleSpinSeconds = 3f;
     private const float BobSeconds = 1f;
@@ -72,6 +73,8 @@ public sealed class Button3D : Behaviour
         if (World?.Input.IsPointerOverUI == true) return;
         buttonAction.Invoke();
     }
+
+    void IScenePressHandler.OnScenePress() => OnPointerDown();
 
     public void MissionCompleted(bool complete)
     {
