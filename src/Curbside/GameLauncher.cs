@@ -1,11 +1,14 @@
 using Brisk.Core;
 using Curbside.Cli;
+using Curbside.Demo;
 using Curbside.Platform;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Randomness;
 using Engine.Scene;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Curbside;
 
@@ -31,21 +34,24 @@ public static class GameLauncher
                 Application = new DesktopApplicationInfo(),
                 AdvertisingIds = new DesktopAdvertisingIdProvider(store),
             });
-            if (options.Headless)
-            {
-                var host = new HeadlessHost(world);
-                host.Run(options.Frames, stopWhen);
-                GameLog.Info($"Ran {host.FramesRun} frames headless.");
-                return world.FaultCount == 0 ? 0 : 1;
-            }
-            GameLog.Error("The window host is not ready yet.");
-            return 1;
+            world.AddPointerStage(new UiPointerStage());
+            world.AddPointerStage(new ScenePressStage());
+            TestStreet.Build();
+            return options.Headless ? RunHeadless(world, options, stopWhen) : WindowRun.Play(world, options);
         }
         finally
         {
-            world.Quit();
+            if (!world.IsQuitting) world.Quit();
             store.Save();
             (store as IDisposable)?.Dispose();
         }
+    }
+
+    private static int RunHeadless(World world, LaunchOptions options, Func<bool>? stopWhen)
+    {
+        var host = new HeadlessHost(world);
+        host.Run(options.Frames, stopWhen);
+        GameLog.Info($"Ran {host.FramesRun} frames headless.");
+        return world.FaultCount == 0 ? 0 : 1;
     }
 }

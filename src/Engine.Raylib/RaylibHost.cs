@@ -50,11 +50,7 @@ public sealed class RaylibHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "Cannot open the window: no display (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.";
-            return false;
-        }
+        if (OperatingSystem.IsLinux() && !DisplayAvailable(out error)) return false;
         NativeMemoryTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -122,6 +118,21 @@ public sealed class RaylibHost : IDisposable
         _textures = null;
         RL.CloseWindow();
         _open = false;
+    }
+
+    private static bool DisplayAvailable(out string error)
+    {
+        error = "";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+            error = "Cannot open the window: no display (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.";
+            return false;
+        }
+        if (X11DisplayProbe.CanOpen(display)) return true;
+        error = $"Cannot open the window: the X display {display} does not answer. Run with --headless, or start an X server such as Xvfb.";
+        return false;
     }
 
     private void ApplyFrameRate(int target)

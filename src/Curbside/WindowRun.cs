@@ -1,0 +1,36 @@
+using Curbside.Cli;
+using Engine.Diagnostics;
+using Engine.Raylib;
+using Engine.Scene;
+
+namespace Curbside;
+
+/// <summary>Plays a world in the native window, with the interface drawn over the street.</summary>
+internal static class WindowRun
+{
+    private const string FontFile = "Quicksand-Regular.ttf";
+
+    public static int Play(World world, LaunchOptions options)
+    {
+        var screenshotFrames = options.ScreenshotPath is null ? 0 : (int)(options.Frames ?? LaunchOptions.DefaultScreenshotFrames);
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Input = new RaylibInputSource(),
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfterFrames = Math.Max(1, screenshotFrames),
+            FrameLimit = options.ScreenshotPath is null ? options.Frames ?? 0 : 0,
+        });
+        if (!host.Open(out var error))
+        {
+            GameLog.Error(error);
+            return 1;
+        }
+        using var ui = new UiRenderer(FontPath(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
+        host.Overlay = ui.Draw;
+        host.Run(world);
+        if (options.ScreenshotPath is not null && !host.ScreenshotSaved) return 1;
+        return world.FaultCount == 0 ? 0 : 1;
+    }
+
+    private static string FontPath() => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+}
