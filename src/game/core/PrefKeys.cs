@@ -13,6 +13,9 @@ public static class PrefKeys
     /// <summary>The gold balance (absent: 0).</summary>
     public const string GoldCount = "GoldCount";
 
+    /// <summary>Gold of a finished street not paid out yet; paid once at the next start if a run ended before the payout.</summary>
+    public const string PendingLevelReward = "PendingLevelReward";
+
     /// <summary>Haptics on (1) or off (0).</summary>
     public const string Vibration = "Vibration";
 

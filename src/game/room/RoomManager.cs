@@ -12,6 +12,9 @@ public sealed class RoomManager : Behaviour
     /// <summary>Upgrade price by upgrade level.</summary>
     public List<int> roomPriceOrderList = new();
 
+    /// <summary>The egg panel opens when the player next comes back to the room.</summary>
+    public bool showEggPanelOnReturn;
+
     /// <summary>Room entry.</summary>
     public void CustomOnEnable()
     {

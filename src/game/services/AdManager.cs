@@ -20,6 +20,17 @@ public sealed class AdManager : Behaviour
     /// <summary>Real time since start of the last interstitial end (or rewarded reward).</summary>
     public static float _lastInterstitialTime;
 
+    /// <summary>A rewarded video is loaded and may be shown.</summary>
+    public static bool _rewardedAvailable;
+
+    /// <summary>Shows a rewarded video; <paramref name="rewardAction"/> runs only when the reward is granted.</summary>
+    public static void showRewarded(Action rewardAction, RewardedTypes type)
+    {
+        _ = rewardAction;
+        GameLog.Info("rewarded: " + type);
+        // To be filled by the advertisement work: the pending request and the hand-off to the ad service.
+    }
+
     /// <summary>True when the cool-down has passed and an interstitial is loaded.</summary>
     public static bool canShowInterstitialAd() =>
         RealTimeNow() - _lastInterstitialTime >= interstitialCooldown && _interstitialAvailable;

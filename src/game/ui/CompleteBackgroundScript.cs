@@ -1,11 +1,789 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Diagnostics;
+using Engine.Randomness;
+using Engine.Rendering;
+using Engine.Routines;
 using Engine.Scene;
+using Engine.Storage;
+using Engine.Tweening;
+using Engine.UI;
+using GameUI;
 
-/// <summary>The level-complete screen with its character, result rows and reward.</summary>
+/// <summary>
+/// The screen that closes a street: the before and after pictures, then the result panel with
+/// a row per played mode, three large stars and the gold reward, the offer to double it for a
+/// rewarded video, the coin flight and the counters, and the hand-over to the room or the tablet.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the other screens use these names.")]
+[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The screen's own result lists, rebuilt at every level end.")]
 public sealed class CompleteBackgroundScript : Behaviour
 {
-    /// <summary>Hides the screen's character.</summary>
-    public void HideDov()
+    private static readonly Vector2 HiddenPosition = new(0f, -650f);
+    private static readonly Vector2 ShownPosition = new(0f, 562f);
+    private const float StarHolderRestScale = 0.7f;
+
+    public float backgroundX = 1400f;
+    public float backgroundY;
+
+    public Image star1Parent = null!;
+    public Image star1FillImage = null!;
+    public Image star2Parent = null!;
+    public Image star2FillImage = null!;
+    public Image star3Parent = null!;
+    public Image star3FillImage = null!;
+
+    public Image rayCastBlocker = null!;
+    public Image rewardGoldIcon = null!;
+    public Text rewardTxt = null!;
+    public Image rewardParent = null!;
+    public Text currencyTxt = null!;
+
+    public Button noThxButton = null!;
+    public Button twoXButton = null!;
+    public Button retryButton = null!;
+
+    public Text levelCountTxt = null!;
+    public Image topSeperation1 = null!;
+    public Image topSeperation2 = null!;
+    public Image midSeperation = null!;
+
+    public Image beforeParent = null!;
+    public Image afterParent = null!;
+    public RawImage beforeRawImage = null!;
+    public RawImage afterRawImage = null!;
+    public Image successfulImage = null!;
+    public Image bgShinny = null!;
+    public Button continueButton = null!;
+
+    public VerticalLayoutGroup ModeBarsParentGroup1 = null!;
+    public GeneralModeBar? VacuumBarParent, CurbBarParent, RoadBarParent, CleaningBarParent, SidewalkParent,
+        LineParent, LawnParent, SortingParent, CobbleParent, GraffitiParent;
+
+    public VerticalLayoutGroup ModeBarsParentGroup2 = null!;
+    public Image? VacuumBarFill, CurbBarFill, RoadBarFill, CleaningBarFill, SidewalkFill,
+        LineFill, LawnFill, SortingFill, CobbleFill, GraffitiFill;
+
+    public SceneObject GoldParticleSystem = null!;
+    public Vector3 StartPosUIObject;
+    public RectTransform goldParticlesTargetDestination = null!;
+    public SceneObject dovHand = null!;
+    public SceneObject dov = null!;
+    public GameCameraData dovCameraData = new();
+
+    public Vector3 twoXButtonDefaultPosition;
+    public Quaternion twoXButtonDefaultRotation = Quaternion.Identity;
+
+    public int oldCurrency;
+    public int newCurrency;
+    public int earnedMoney;
+    public int sumMoney;
+    public bool buttonKeepShine;
+    public float successPercentage;
+    public float star1TargetFill;
+    public float star2TargetFill;
+    public float star3TargetFill;
+
+    public List<GameModeType> gameModes = new();
+    public List<float> gameModeEarnedStarCounts = new();
+    public List<GeneralModeBar> playedModeBarScripts = new();
+
+    public bool CleaningIsPlayed, CurbIsPlayed, RoadIsPlayed, VacuumIsPlayed, SidewalkIsPlayed,
+        LineIsPlayed, LawnIsPlayed, SortingIsPlayed, CobbleIsPlayed, GraffitiIsPlayed;
+
+    public float CleaningTargetFillAmount, CurbTargetFillAmount, RoadTargetFillAmount, VacuumTargetFillAmount,
+        SidewalkTargetFillAmount, LineTargetFillAmount, LawnTargetFillAmount, SortingTargetFillAmount,
+        CobbleTargetFillAmount, GraffitiTargetFillAmount;
+
+    public Vector3 beforeParentDefaultPos;
+    public Vector3 afterParentDefaultPos;
+    public Vector3 beforeParentDefaultRot;
+    public Vector3 afterParentDefaultRot;
+
+    public CanvasGroup canvasGroup = null!;
+    public Sequence? SunSequence;
+
+    private bool _subscribed;
+
+    /// <summary>The screen's place: off screen below while hidden, up while the result shows.</summary>
+    public RectTransform ScreenRect => RectTransform.Of(Owner);
+
+    /// <summary>The current step of the screen, for tests and the built-in player.</summary>
+    public bool IsChoosingReward { get; private set; }
+
+    /// <summary>True from the result panel's arrival until the screen has left (the payout included).</summary>
+    public bool IsShowing { get; private set; }
+
+    protected override void OnStart()
     {
-        // To be filled by the level-complete screen work: hide the character.
+        canvasGroup = Owner.GetComponent<CanvasGroup>() ?? Owner.AddComponent<CanvasGroup>();
+        if (GameManager.TryGetInstance(out var controller))
+        {
+            controller.GameLevelEnd += LevelComplete;
+            _subscribed = true;
+        }
+        ScreenRect.AnchoredPosition = HiddenPosition;
+        canvasGroup.Alpha = 0f;
+        oldCurrency = EconomyManager.GoldCount;
+        currencyTxt.Content = oldCurrency.ToString(CultureInfo.InvariantCulture);
+        HideRewardTxt();
+        HideDov();
+        noThxButton.Clicked.AddListener(OnNoThxBtnClicked);
+        twoXButton.Clicked.AddListener(On2xBtnClicked);
+        continueButton.Clicked.AddListener(OnContinueBtnClicked);
+        beforeParentDefaultRot = beforeParent.Transform.LocalEulerAngles;
+        afterParentDefaultRot = afterParent.Transform.LocalEulerAngles;
+        beforeParentDefaultPos = beforeParent.Transform.LocalPosition;
+        afterParentDefaultPos = afterParent.Transform.LocalPosition;
+        continueButton.Owner.SetActive(false);
+        ActivateOrDeactiveUIElementGroups(FirebaseController.levelCompletedUIWithBars);
+        ResetBeforeAfterParents();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && GameManager.TryGetInstance(out var controller)) controller.GameLevelEnd -= LevelComplete;
+    }
+
+    // ----- layout -----
+
+    public void ActivateOrDeactiveUIElementGroups(int activateGroup)
+    {
+        var bars = activateGroup != 0;
+        ModeBarsParentGroup1.Owner.SetActive(!bars);
+        ModeBarsParentGroup2.Owner.SetActive(bars);
+        star1Parent.Transform.Parent?.Owner.SetActive(bars);
+        topSeperation1.Owner.SetActive(!bars);
+        topSeperation2.Owner.SetActive(bars);
+        if (bars)
+        {
+            levelCountTxt.Rect.AnchorMin = midSeperation.Rect.AnchorMin;
+            levelCountTxt.Rect.AnchorMax = midSeperation.Rect.AnchorMax;
+        }
+        else
+        {
+            levelCountTxt.Rect.AnchorMin = new Vector2(0f, 0.9397913f);
+            levelCountTxt.Rect.AnchorMax = new Vector2(1f, 1f);
+        }
+    }
+
+    public void ResetBeforeAfterParents()
+    {
+        beforeParent.Transform.LocalPosition = beforeParentDefaultPos;
+        afterParent.Transform.LocalPosition = afterParentDefaultPos;
+        beforeParent.Transform.LocalEulerAngles = beforeParentDefaultRot;
+        afterParent.Transform.LocalEulerAngles = afterParentDefaultRot;
+        foreach (var image in new[] { beforeParent, afterParent, successfulImage })
+        {
+            image.Transform.LocalScale = Vector3.Zero;
+            image.Owner.SetActive(false);
+        }
+        World?.Tweens.KillTweensOf(bgShinny);
+        bgShinny.Transform.KillTweens();
+        bgShinny.SetAlpha(0f);
+        bgShinny.Transform.LocalEulerAngles = Vector3.Zero;
+        bgShinny.Owner.SetActive(false);
+    }
+
+    public void HideDov() => dov.SetActive(false);
+
+    public void UpdateGoldText() => currencyTxt.Content = oldCurrency.ToString(CultureInfo.InvariantCulture);
+
+    // ----- the level end -----
+
+    /// <summary>The controller's level end: the stars of every played mode, in the level's mode order.</summary>
+    public void LevelComplete(Dictionary<GameModeType, float> playedModes)
+    {
+        ArgumentNullException.ThrowIfNull(playedModes);
+        var ui = UIManager.Instance;
+        ui.goldPanel.Owner.SetActive(true);
+        Owner.SetActive(true);
+        gameModes = new List<GameModeType>(playedModes.Keys);
+        gameModeEarnedStarCounts = new List<float>(playedModes.Values);
+        playedModeBarScripts = new List<GeneralModeBar>();
+        CloseAllBarsAndResetIsPlayedStates();
+        OpenWantedBarsAndSetFillAmounts();
+        CalculateStarsFillAmounts();
+        ModeBarsParentGroup1.Spacing = RowSpacing(gameModes.Count);
+        earnedMoney = sumMoney;
+        StorePendingReward(sumMoney);
+        rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+        SetBlocker(true);
+        noThxButton.Transform.LocalScale = Vector3.Zero;
+        noThxButton.Owner.SetActive(false);
+        twoXButton.Transform.LocalScale = Vector3.Zero;
+        retryButton.Transform.LocalScale = Vector3.Zero;
+        HideRewardTxt();
+        dov.SetActive(true);
+        if (GameManager.TryGetInstance(out var controller))
+        {
+            controller.gameCameraController.ChangeMode(dovCameraData, true);
+            DovAnimator()?.Play("Empty", 0f);
+            levelCountTxt.Content = "Level " + controller.totalLevelIndex.ToString(CultureInfo.InvariantCulture);
+            GameLog.Info("GameManager.Instance.IsLevelFailed   " + (controller.IsLevelFailed ? "True" : "False"));
+            controller.IsLevelFailed = false;
+        }
+        DovAnimator()?.SetTrigger("Idle");
+        ShowBeforeAfter();
+    }
+
+    /// <summary>Row spacing of the result list by the number of played modes.</summary>
+    public static float RowSpacing(int modeCount) => modeCount switch
+    {
+        6 => 30f,
+        7 => 15f,
+        8 => 6.78f,
+        _ => 50f,
+    };
+
+    /// <summary>Coins thrown for a payout of <paramref name="gold"/>.</summary>
+    public static int ParticleCountFor(int gold) => (int)(MathF.Pow(Math.Max(0, gold), 0.2f) * 4f) + 20;
+
+    public void CloseAllBarsAndResetIsPlayedStates()
+    {
+        CleaningIsPlayed = CurbIsPlayed = RoadIsPlayed = VacuumIsPlayed = SidewalkIsPlayed = false;
+        LineIsPlayed = LawnIsPlayed = SortingIsPlayed = CobbleIsPlayed = GraffitiIsPlayed = false;
+        foreach (var kind in Enum.GetValues<GameModeType>())
+        {
+            if (Row(kind) is { } row) row.Owner.SetActive(false);
+            if (Fill(kind) is { } fill)
+            {
+                fill.FillAmount = 0f;
+                fill.Transform.Parent?.Owner.SetActive(false);
+            }
+        }
+        foreach (var (holder, fill) in LargeStars())
+        {
+            fill.FillAmount = 0f;
+            holder.Transform.LocalScale = new Vector3(StarHolderRestScale, StarHolderRestScale, StarHolderRestScale);
+        }
+    }
+
+    public void OpenWantedBarsAndSetFillAmounts()
+    {
+        sumMoney = 0;
+        successPercentage = 0f;
+        for (var i = 0; i < gameModes.Count; i++)
+        {
+            var kind = gameModes[i];
+            var row = Row(kind);
+            if (row is null) continue;
+            SetPlayed(kind);
+            row.Owner.SetActive(true);
+            Fill(kind)?.Transform.Parent?.Owner.SetActive(true);
+            var stars = (int)gameModeEarnedStarCounts[i];
+            SetTargetFill(kind, Math.Clamp(stars * 0.34f, 0f, 1f));
+            row.earnedStarCount = stars;
+            var reward = stars switch
+            {
+                1 => FirebaseController.oneStarReward,
+                2 => FirebaseController.twoStarReward,
+                3 => FirebaseController.threeStarReward,
+                _ => 0,
+            };
+            if (stars is >= 1 and <= 3)
+            {
+                sumMoney += reward;
+                row.SetModeRewardText(reward);
+            }
+            playedModeBarScripts.Add(row);
+            successPercentage += stars;
+        }
+        GameLog.Info("successPercentage before avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
+        successPercentage /= gameModes.Count * 3f;
+        GameLog.Info("successPercentage after avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public void CalculateStarsFillAmounts()
+    {
+        var r = Math.Round(successPercentage * 3.0, 1, MidpointRounding.ToEven);
+        GameLog.Info("FillStarCount = " + r.ToString(CultureInfo.CurrentCulture));
+        var tenth = (int)(r * 10.0 % 10.0);
+        var whole = (int)r;
+        if (GameManager.TryGetInstance(out var controller)) controller.IsLevelFailed = false;
+        float first, second, third;
+        if (successPercentage >= 0.95f || (tenth == 0 && whole == 3))
+        {
+            (first, second, third) = (1f, 1f, 1f);
+        }
+        else
+        {
+            var part = tenth / 10f;
+            (first, second, third) = (whole % 3) switch
+            {
+                2 => (1f, 1f, part),
+                1 => (1f, part, 0f),
+                _ => (part, 0f, 0f),
+            };
+        }
+        star1TargetFill = first;
+        star2TargetFill = second;
+        star3TargetFill = third;
+    }
+
+    // ----- before and after -----
+
+    public void ShowBeforeAfter()
+    {
+        var tweens = World!.Tweens;
+        foreach (var image in new[] { bgShinny, beforeParent, afterParent, successfulImage }) image.Owner.SetActive(true);
+        bgShinny.FadeTo(1f, 2f);
+        SunSequence = tweens.Sequence()
+            .Then(bgShinny.Transform.RotateLocalTo(new Vector3(0f, 0f, 360f), 7f, RotationPath.FullTurns).WithEasing(Easing.Linear))
+            .Looping(100, LoopMode.Incremental);
+        successfulImage.Transform.ScaleTo(1f, 1f);
+        beforeParent.Transform.RotateLocalTo(new Vector3(0f, 0f, beforeParentDefaultRot.Z + 360f), 1f, RotationPath.FullTurns);
+        beforeParent.Transform.ScaleTo(1f, 1f);
+        tweens.CallAfter(0.5f, () =>
+        {
+            afterParent.Transform.RotateLocalTo(new Vector3(0f, 0f, afterParentDefaultRot.Z - 360f), 1f, RotationPath.FullTurns);
+            afterParent.Transform.ScaleTo(1f, 1f).WhenComplete(AfterPicturesShown);
+        }, realTime: true, target: this);
+    }
+
+    private void AfterPicturesShown()
+    {
+        if (FirebaseController.autoSkipBeforeAfter)
+        {
+            World!.Tweens.CallAfter(2f, SendBeforeAfterAway, realTime: true, target: this);
+            return;
+        }
+        SetBlocker(false);
+        var button = continueButton.Transform;
+        button.LocalScale = Vector3.Zero;
+        continueButton.Owner.SetActive(true);
+        World!.Tweens.Sequence()
+            .Then(button.ScaleTo(1.1f, 0.5f))
+            .Then(button.Punch(TransformChannel.Rotation, new Vector3(0f, 0f, 5f), 0.5f, vibrato: 20, elasticity: 0.3f))
+            .Then(button.ScaleTo(1f, 0.5f));
+    }
+
+    public void OnContinueBtnClicked()
+    {
+        GameLog.Info("Continue clicked");
+        SetBlocker(true);
+        continueButton.Owner.SetActive(false);
+        SendBeforeAfterAway();
+    }
+
+    public void SendBeforeAfterAway()
+    {
+        var before = beforeParent.Transform;
+        var after = afterParent.Transform;
+        World!.Tweens.Sequence()
+            .With(before.MoveLocalTo(new Vector3(-backgroundX, before.LocalPosition.Y, 0f), 1f))
+            .With(after.MoveLocalTo(new Vector3(backgroundX, after.LocalPosition.Y, 0f), 1f))
+            .With(before.RotateLocalTo(new Vector3(0f, 0f, beforeParentDefaultRot.Z + 360f), 1f, RotationPath.FullTurns))
+            .With(after.RotateLocalTo(new Vector3(0f, 0f, afterParentDefaultRot.Z - 360f), 1f, RotationPath.FullTurns))
+            .With(successfulImage.Transform.ScaleTo(0f, 0.5f))
+            .With(bgShinny.FadeTo(0f, 0.5f))
+            .WhenComplete(() =>
+            {
+                SunSequence?.Kill();
+                SunSequence = null;
+                ResetBeforeAfterParents();
+                BringLevelEndUI();
+            });
+    }
+
+    // ----- the result panel -----
+
+    public void BringLevelEndUI()
+    {
+        canvasGroup.Alpha = 1f;
+        MoveScreen(ShownPosition, 1f).WhenComplete(StarProcess);
+    }
+
+    private void StarProcess()
+    {
+        IsShowing = true;
+        twoXButtonDefaultPosition = twoXButton.Transform.Position;
+        twoXButtonDefaultRotation = twoXButton.Transform.Rotation;
+        SetBlocker(false);
+        StartPosUIObject = rewardGoldIcon.Transform.Position;
+        switch (FirebaseController.levelCompletedUIWithBars)
+        {
+            case 0:
+                foreach (var row in playedModeBarScripts) row.StartFillingStars();
+                break;
+            case 1:
+                StartFillingTheGameModeSuccessBars();
+                FillTheStars();
+                break;
+        }
+        if (GameManager.TryGetInstance(out var controller)) controller.IsLevelFailed = false;
+        ShowRewardTxt();
+        IsChoosingReward = true;
+        World!.Tweens.CallAfter(1.5f, OfferDoubleReward, realTime: true, target: this);
+    }
+
+    private void OfferDoubleReward()
+    {
+        var button = twoXButton.Transform;
+        button.ScaleTo(1.1f, 0.5f).WhenComplete(() =>
+        {
+            buttonKeepShine = true;
+            UIShineAnim();
+            World!.Tweens.Sequence()
+                .Then(button.Punch(TransformChannel.Rotation, new Vector3(0f, 0f, 5f), 0.5f, vibrato: 20, elasticity: 0.3f))
+                .Then(button.ScaleTo(1f, 0.5f));
+            World.Tweens.CallAfter(2.5f, () =>
+            {
+                noThxButton.Owner.SetActive(true);
+                noThxButton.Transform.LocalScale = Vector3.Zero;
+                noThxButton.Transform.ScaleTo(1f, 1f);
+            }, realTime: true, target: this);
+        });
+    }
+
+    public void StartFillingTheGameModeSuccessBars()
+    {
+        GameModeType[] order =
+        [
+            GameModeType.LawnMowing, GameModeType.Vacuum, GameModeType.CurbPainting, GameModeType.RoadRepair,
+            GameModeType.Cleaning, GameModeType.SideWalkMaker, GameModeType.LinePainting, GameModeType.Sorting,
+            GameModeType.CobblePainting, GameModeType.Graffiti,
+        ];
+        foreach (var kind in order)
+        {
+            if (!IsPlayed(kind) || Fill(kind) is not { } fill) continue;
+            World!.Tweens.Animate(() => fill.FillAmount, value => fill.FillAmount = value, TargetFill(kind), 1f, fill);
+        }
+    }
+
+    public void FillTheStars()
+    {
+        var tweens = World!.Tweens;
+        var sequence = tweens.Sequence();
+        var targets = new[] { star1TargetFill, star2TargetFill, star3TargetFill };
+        var stars = LargeStars();
+        for (var i = 0; i < 3; i++)
+        {
+            var (holder, fill) = stars[i];
+            var target = targets[i];
+            sequence.Then(tweens.Animate(() => fill.FillAmount, value => fill.FillAmount = value, target, 0.5f, fill)
+                .WhenComplete(() => { if (target != 0f) StarsScaleTween(holder); }));
+        }
+    }
+
+    private void StarsScaleTween(Image holder)
+    {
+        World!.Tweens.Sequence()
+            .Then(holder.Transform.ScaleTo(1f, 0.2f))
+            .Then(holder.Transform.ScaleTo(StarHolderRestScale, 0.2f))
+            .ThenWait(0.3f)
+            .WithEasing(Easing.Linear);
+    }
+
+    public void UIShineAnim()
+    {
+        if (!buttonKeepShine) return;
+        var shine = twoXButton.Transform.ChildCount > 0 ? twoXButton.Transform.GetChild(0).Owner.GetComponent<UiShineSweep>() : null;
+        shine?.Play(1f);
+        World!.Tweens.CallAfter(1f, UIShineAnim, realTime: false, target: twoXButton.Owner);
+    }
+
+    private void ShowRewardTxt()
+    {
+        rewardParent.Owner.SetActive(true);
+        var reward = rewardParent.Transform;
+        reward.ScaleTo(1f, 1f).WhenComplete(() =>
+            reward.Punch(TransformChannel.Rotation, new Vector3(0f, 0f, 5f), 0.5f, vibrato: 30, elasticity: 0.2f));
+    }
+
+    private void HideRewardTxt()
+    {
+        rewardParent.Owner.SetActive(false);
+        rewardParent.Transform.LocalScale = Vector3.Zero;
+    }
+
+    // ----- the choice -----
+
+    public void On2xBtnClicked()
+    {
+        if (!AdManager._rewardedAvailable) return;
+        AdManager.showRewarded(() =>
+        {
+            KillTwoXButtonAnimation();
+            SetBlocker(true);
+            IsChoosingReward = false;
+            earnedMoney *= 2;
+            rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+            DovAnimator()?.SetTrigger("GettingMoney");
+            World!.Tweens.CallAfter(0.6f, () => GiveMoney(earnedMoney), realTime: true, target: this);
+        }, RewardedTypes.LevelEndEarnDouble);
+    }
+
+    public void OnNoThxBtnClicked()
+    {
+        KillTwoXButtonAnimation();
+        SetBlocker(true);
+        IsChoosingReward = false;
+        AdManager.showInterstitial(() =>
+        {
+            DovAnimator()?.SetTrigger("GettingMoney");
+            World!.Tweens.CallAfter(0.6f, () => GiveMoney(earnedMoney), realTime: true, target: this);
+        });
+    }
+
+    public void KillTwoXButtonAnimation()
+    {
+        buttonKeepShine = false;
+        twoXButton.Transform.KillTweens();
+        World?.Tweens.KillTweensOf(twoXButton.Owner);
+        twoXButton.Transform.Position = twoXButtonDefaultPosition;
+        twoXButton.Transform.Rotation = twoXButtonDefaultRotation;
+    }
+
+    // ----- the payout -----
+
+    public void GiveMoney(int amount)
+    {
+        oldCurrency = EconomyManager.GoldCount;
+        // The pending reward goes out in the same save as the gold that pays it.
+        Preferences.Store.DeleteKey(PrefKeys.PendingLevelReward);
+        EconomyManager.EarnGold(amount);
+        newCurrency = oldCurrency + amount;
+        if (Camera.Main is { } camera && dovHand is not null)
+        {
+            var screen = camera.WorldToScreenPoint(dovHand.Transform.Position);
+            goldParticlesTargetDestination.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        }
+        StartRoutine(MoneyRoutine());
+    }
+
+    private IEnumerator MoneyRoutine()
+    {
+        yield return Wait.Seconds(1f);
+        FireParticles();
+        yield return Wait.Seconds(1f);
+        StartIncreasingGoldText();
+        RewardTxtDecrease();
+    }
+
+    private void FireParticles()
+    {
+        var count = ParticleCountFor(newCurrency - oldCurrency);
+        GoldParticleSystem?.GetComponent<GoldParticleSystem>()?.StartGoldParticle(
+            new Vector2(StartPosUIObject.X, StartPosUIObject.Y), count, _ => { }, () => { });
+    }
+
+    private void StartIncreasingGoldText()
+    {
+        World!.Tweens.Animate(oldCurrency, newCurrency, 1.5f, value =>
+            {
+                oldCurrency = (int)value;
+                UpdateGoldText();
+            }, this)
+            .WithEasing(Easing.Linear)
+            .WhenComplete(() =>
+            {
+                oldCurrency = newCurrency;
+                UpdateGoldText();
+                AfterMoneyIsGıven();
+            });
+    }
+
+    private void RewardTxtDecrease()
+    {
+        World!.Tweens.Animate(earnedMoney, 0f, 1.5f, value =>
+            {
+                earnedMoney = (int)value;
+                rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+            }, this)
+            .WithEasing(Easing.Linear)
+            .WhenComplete(() => rewardParent.Owner.SetActive(false));
+    }
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The screen's own step name.")]
+    public void AfterMoneyIsGıven()
+    {
+        var tweens = World!.Tweens;
+        var controller = GameManager.TryGetInstance(out var found) ? found : null;
+        if (FirebaseController.tabletMode == 1)
+        {
+            MoveScreen(HiddenPosition, 0.5f).WhenComplete(() =>
+            {
+                canvasGroup.Alpha = 0f;
+                IsShowing = false;
+                if (controller is not null)
+                {
+                    controller.roomManager.showEggPanelOnReturn = true;
+                    controller.randomForDeactivation = GameRandom.Range(0, 100);
+                }
+                SetBlocker(false);
+                DovAnimator()?.SetTrigger("Happy");
+                var tablet = UIManager.Instance.tabletScript;
+                tablet.Culling(true);
+                tablet.ResetTabletPaginationToFirstPage();
+                tweens.CallAfter(1.2f, () => tablet.BringTabletToScreen(0f), realTime: true, target: this);
+            });
+            return;
+        }
+
+        // Tablet modes 0 and 2 (and any other value) lead into the room.
+        MoveScreen(HiddenPosition, 0.5f).WhenComplete(() =>
+        {
+            canvasGroup.Alpha = 0f;
+            IsShowing = false;
+            SetBlocker(false);
+        });
+        DovAnimator()?.SetTrigger("Happy");
+        tweens.CallAfter(0.5f, () =>
+        {
+            var ui = UIManager.Instance;
+            ui.goldPanel.Owner.SetActive(true);
+            if (controller is not null)
+            {
+                controller.roomManager.showEggPanelOnReturn = true;
+                controller.randomForDeactivation = GameRandom.Range(0, 100);
+            }
+            ui.Transition(1f, () => StateManager.Instance.SwitchState(new RoomState()));
+        }, realTime: true, target: this);
+    }
+
+    // ----- a reward left over from an earlier run -----
+
+    /// <summary>
+    /// Pays, once and without doubling, the reward of a street finished in an earlier run that
+    /// ended before its payout. Returns the gold paid.
+    /// </summary>
+    public static int PayPendingReward()
+    {
+        var store = Preferences.Store;
+        if (!store.HasKey(PrefKeys.PendingLevelReward)) return 0;
+        var pending = store.GetInt(PrefKeys.PendingLevelReward, 0);
+        store.DeleteKey(PrefKeys.PendingLevelReward);
+        if (pending <= 0)
+        {
+            store.Save();
+            return 0;
+        }
+        EconomyManager.EarnGold(pending);
+        GameLog.Info($"Paid {pending} gold left unpaid by an earlier run's finished street.");
+        return pending;
+    }
+
+    private static void StorePendingReward(int reward)
+    {
+        var store = Preferences.Store;
+        store.SetInt(PrefKeys.PendingLevelReward, reward);
+        store.Save();
+    }
+
+    // ----- helpers -----
+
+    private Tween MoveScreen(Vector2 position, float seconds)
+    {
+        var rect = ScreenRect;
+        return World!.Tweens.Animate(() => rect.AnchoredPosition, value => rect.AnchoredPosition = value, position, seconds, rect);
+    }
+
+    private void SetBlocker(bool on) => rayCastBlocker.RaycastTarget = on;
+
+    /// <summary>Whether the full-screen blocker is catching touches.</summary>
+    public bool IsBlockingTouches => rayCastBlocker.RaycastTarget;
+
+    private Animator? DovAnimator() => dov.GetComponent<Animator>() ?? dov.GetComponentInChildren<Animator>();
+
+    private (Image Holder, Image Fill)[] LargeStars() =>
+        [(star1Parent, star1FillImage), (star2Parent, star2FillImage), (star3Parent, star3FillImage)];
+
+    private GeneralModeBar? Row(GameModeType kind) => kind switch
+    {
+        GameModeType.CurbPainting => CurbBarParent,
+        GameModeType.RoadRepair => RoadBarParent,
+        GameModeType.Cleaning => CleaningBarParent,
+        GameModeType.Vacuum => VacuumBarParent,
+        GameModeType.LawnMowing => LawnParent,
+        GameModeType.SideWalkMaker => SidewalkParent,
+        GameModeType.LinePainting => LineParent,
+        GameModeType.Sorting => SortingParent,
+        GameModeType.CobblePainting => CobbleParent,
+        GameModeType.Graffiti => GraffitiParent,
+        _ => null,
+    };
+
+    private Image? Fill(GameModeType kind) => kind switch
+    {
+        GameModeType.CurbPainting => CurbBarFill,
+        GameModeType.RoadRepair => RoadBarFill,
+        GameModeType.Cleaning => CleaningBarFill,
+        GameModeType.Vacuum => VacuumBarFill,
+        GameModeType.LawnMowing => LawnFill,
+        GameModeType.SideWalkMaker => SidewalkFill,
+        GameModeType.LinePainting => LineFill,
+        GameModeType.Sorting => SortingFill,
+        GameModeType.CobblePainting => CobbleFill,
+        GameModeType.Graffiti => GraffitiFill,
+        _ => null,
+    };
+
+    private bool IsPlayed(GameModeType kind) => kind switch
+    {
+        GameModeType.CurbPainting => CurbIsPlayed,
+        GameModeType.RoadRepair => RoadIsPlayed,
+        GameModeType.Cleaning => CleaningIsPlayed,
+        GameModeType.Vacuum => VacuumIsPlayed,
+        GameModeType.LawnMowing => LawnIsPlayed,
+        GameModeType.SideWalkMaker => SidewalkIsPlayed,
+        GameModeType.LinePainting => LineIsPlayed,
+        GameModeType.Sorting => SortingIsPlayed,
+        GameModeType.CobblePainting => CobbleIsPlayed,
+        GameModeType.Graffiti => GraffitiIsPlayed,
+        _ => false,
+    };
+
+    private void SetPlayed(GameModeType kind)
+    {
+        switch (kind)
+        {
+            case GameModeType.CurbPainting: CurbIsPlayed = true; break;
+            case GameModeType.RoadRepair: RoadIsPlayed = true; break;
+            case GameModeType.Cleaning: CleaningIsPlayed = true; break;
+            case GameModeType.Vacuum: VacuumIsPlayed = true; break;
+            case GameModeType.LawnMowing: LawnIsPlayed = true; break;
+            case GameModeType.SideWalkMaker: SidewalkIsPlayed = true; break;
+            case GameModeType.LinePainting: LineIsPlayed = true; break;
+            case GameModeType.Sorting: SortingIsPlayed = true; break;
+            case GameModeType.CobblePainting: CobbleIsPlayed = true; break;
+            case GameModeType.Graffiti: GraffitiIsPlayed = true; break;
+        }
+    }
+
+    /// <summary>The target fill of a kind's bar (0 for kinds without a bar).</summary>
+    public float TargetFill(GameModeType kind) => kind switch
+    {
+        GameModeType.CurbPainting => CurbTargetFillAmount,
+        GameModeType.RoadRepair => RoadTargetFillAmount,
+        GameModeType.Cleaning => CleaningTargetFillAmount,
+        GameModeType.Vacuum => VacuumTargetFillAmount,
+        GameModeType.LawnMowing => LawnTargetFillAmount,
+        GameModeType.SideWalkMaker => SidewalkTargetFillAmount,
+        GameModeType.LinePainting => LineTargetFillAmount,
+        GameModeType.Sorting => SortingTargetFillAmount,
+        GameModeType.CobblePainting => CobbleTargetFillAmount,
+        GameModeType.Graffiti => GraffitiTargetFillAmount,
+        _ => 0f,
+    };
+
+    private void SetTargetFill(GameModeType kind, float value)
+    {
+        switch (kind)
+        {
+            case GameModeType.CurbPainting: CurbTargetFillAmount = value; break;
+            case GameModeType.RoadRepair: RoadTargetFillAmount = value; break;
+            case GameModeType.Cleaning: CleaningTargetFillAmount = value; break;
+            case GameModeType.Vacuum: VacuumTargetFillAmount = value; break;
+            case GameModeType.LawnMowing: LawnTargetFillAmount = value; break;
+            case GameModeType.SideWalkMaker: SidewalkTargetFillAmount = value; break;
+            case GameModeType.LinePainting: LineTargetFillAmount = value; break;
+            case GameModeType.Sorting: SortingTargetFillAmount = value; break;
+            case GameModeType.CobblePainting: CobbleTargetFillAmount = value; break;
+            case GameModeType.Graffiti: GraffitiTargetFillAmount = value; break;
+        }
     }
 }

@@ -1,0 +1,5 @@
+/// <summary>What a rewarded video pays for.</summary>
+public enum RewardedTypes
+{
+    LevelEndEarnDouble,
+}
