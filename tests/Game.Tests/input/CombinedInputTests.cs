@@ -216,7 +216,7 @@ public sealed class CombinedInputTests
     }
 
     [Fact]
-    public void TheManagerIsFoundInTheSceneWhenNoneRegistered()
+    public void TheManagerAnswersAsTheScenesOneInputUntilItIsDestroyed()
     {
         var scene = new InputScene();
 
