@@ -49,7 +49,9 @@ public sealed class FlowScene : IDisposable
         Bar = new SceneObject("Energy bar").AddComponent<ProgressBarController>();
         Bar.Owner.SetActive(false);
         Room = new SceneObject("Room manager").AddComponent<RoomManager>();
-        Camera = new SceneObject("Camera").AddComponent<GameCameraController>();
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.AddComponent<GameCamera>();
+        Camera = cameraObject.AddComponent<GameCameraController>();
         City = new SceneObject("City");
         RoomRoot = new SceneObject("Room");
 

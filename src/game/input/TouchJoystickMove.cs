@@ -1,0 +1,43 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Scene;
+
+/// <summary>
+/// Steers its object with the floating joystick while the finger is down: it turns towards
+/// the stick, drives along its facing at a speed that grows with the deflection, and never
+/// leaves its area.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene sets these by name.")]
+public sealed class TouchJoystickMove : Behaviour
+{
+    private const float HapticInterval = 0.075f;
+
+    /// <summary>The box the object must stay in.</summary>
+    public BoxCollider areaBounds = null!;
+
+    /// <summary>World units per second at full deflection.</summary>
+    public float speed;
+
+    /// <summary>How fast the object turns towards the stick.</summary>
+    public float turnSpeed;
+
+    protected override void OnUpdate()
+    {
+        var input = InputManager.Instance;
+        if (!input.GetTouch()) return;
+
+        if (GameManager.TryGetInstance(out var controller)) controller.Vibrate(HapticKind.LightImpact, HapticInterval);
+
+        // The stick is mirrored onto the ground: dragging right steers towards world −x.
+        var stick = -input.GetDPad();
+        var ground = new Vector3(stick.X, 0f, stick.Y);
+        var facing = ground.LengthSquared() > 0f ? Transform.LookRotation(ground, Vector3.UnitY) : Quaternion.Identity;
+
+        var dt = World!.Clock.DeltaTime;
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(dt * turnSpeed, 0f, 1f));
+        var wanted = Transform.Position + Transform.Forward * (dt * speed * ground.Length());
+        Transform.Position = areaBounds.ClosestPoint(wanted);
+    }
+}
