@@ -94,9 +94,15 @@ public static class GameCanvasBuilder
 
     private static SceneObject BuildTutorialText(RectTransform root)
     {
-        var holder = Place(RectTransform.Create("Tutorial Text", root), new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(900f, 170f));
-        ShadowedLabel(holder, TutorialCaption, 64f);
-        return holder.Owner;
+        // A card of its own, so the caption reads over bright pavement as well as dark road.
+        var card = Panel("Tutorial Text", root, UiPalette.Cream.WithAlpha(0.92f), 50f);
+        card.RaycastTarget = false;
+        card.OutlineWidth = 5f;
+        card.OutlineColor = UiPalette.Orange;
+        Place(card.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(900f, 180f));
+        var text = Label("Text", card.Rect, TutorialCaption, 60f, UiPalette.Navy, bold: true);
+        text.Rect.FillParent(30f);
+        return card.Owner;
     }
 
     private static SceneObject BuildTouchPrompt(RectTransform root, string name, string caption, UIManager ui, bool sliding)
