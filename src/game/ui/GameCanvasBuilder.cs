@@ -41,6 +41,7 @@ public static class GameCanvasBuilder
 
         ui.Vignette = BuildVignette(root);
         ui.gamePanel = BuildGamePanel(root);
+        ui.taskBarManager = ui.gamePanel.taskBarSlot!.Owner.AddComponent<taskBarManager>();
         ui.tutorialText = BuildTutorialText(root);
         ui.touchAndHoldPanel = BuildTouchPrompt(root, "Touch And Hold Panel", TouchAndHoldCaption, ui, sliding: false);
         ui.touchAndMovePanel = BuildTouchPrompt(root, "Touch And Move Panel", TouchAndMoveCaption, ui, sliding: true);
