@@ -195,6 +195,20 @@ public sealed class GameCanvasTests : IDisposable
     }
 
     [Fact]
+    public void TapsDuringATransitionReachNothingBelowIt()
+    {
+        var ui = Start();
+        ui.loadingPanel.ClosePanel();
+        var before = UIManager.VibrationEnabled;
+
+        ui.Transition(1f, null);
+        _pointer.Tap(ui.VibrationImage!.Rect.GetScreenRect().Center);
+        Run(3 * Frame);
+
+        Assert.Equal(before, UIManager.VibrationEnabled);
+    }
+
+    [Fact]
     public void ATransitionWithoutActionJustFades()
     {
         var ui = Start();
