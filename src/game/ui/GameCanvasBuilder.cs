@@ -197,6 +197,9 @@ public static class GameCanvasBuilder
             Place(mark.Rect, new Vector2(0.5f, 0f), new Vector2(i * 260f, 235f), new Vector2(150f, 24f));
         }
 
+        Cone(rect, -390f);
+        Cone(rect, 390f);
+
         var title = Place(RectTransform.Create("Title", rect), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 220f));
         ShadowedLabel(title, GameTitle, 190f);
         var subtitle = Label("Subtitle", rect, GameSubtitle, 70f, UiPalette.Navy, bold: true);
@@ -222,6 +225,23 @@ public static class GameCanvasBuilder
         var panel = background.Owner.AddComponent<LoadingPanel>();
         panel.progressBar = slider;
         return panel;
+    }
+
+    // A traffic cone standing on the pavement: a foot and three narrowing rounded blocks, banded white.
+    private static void Cone(RectTransform parent, float x)
+    {
+        var cone = Place(RectTransform.Create("Cone", parent), new Vector2(0.5f, 0f), new Vector2(x, 600f), new Vector2(160f, 200f));
+        var foot = Panel("Foot", cone, UiPalette.CoinRim, 10f);
+        Place(foot.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(160f, 28f));
+        var widths = new[] { 104f, 80f, 56f };
+        var colours = new[] { UiPalette.Orange, Color.White, UiPalette.Orange };
+        for (var i = 0; i < widths.Length; i++)
+        {
+            var block = Panel("Block", cone, colours[i], 14f);
+            Place(block.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 28f + 26f + i * 48f), new Vector2(widths[i], 52f));
+        }
+        var tip = Panel("Tip", cone, UiPalette.Orange, 18f);
+        Place(tip.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 28f + 3 * 48f + 10f), new Vector2(36f, 36f));
     }
 
     private static Image BuildTransition(RectTransform root)
