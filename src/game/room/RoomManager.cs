@@ -42,4 +42,10 @@ public sealed class RoomManager : Behaviour
     {
         // To be filled by the room presentation work: the character's animator jumps to "Idle" at time 0.
     }
+
+    /// <summary>Flies the room camera into the street model on the shelf.</summary>
+    public void CamereIntoTheMockUp()
+    {
+        // To be filled by the room presentation work: the camera flight into the street model.
+    }
 }

@@ -1,10 +1,59 @@
 using Engine.Scene;
+using Engine.UI;
 
-/// <summary>The mode title panel. The game calls it at fixed points; it shows nothing.</summary>
+/// <summary>
+/// The in-level panel. Its mode title and step row are called by the modes and the controller
+/// at fixed points but show nothing: the energy bar and the task bar, placed in
+/// <see cref="energyBarSlot"/> and <see cref="taskBarSlot"/>, tell the player how a mode goes.
+/// </summary>
 public sealed class GamePanel : Behaviour
 {
-    /// <summary>Closing the title panel has no visible effect.</summary>
+    /// <summary>The mode title; left empty.</summary>
+    public Text? titleText;
+
+    public SceneObject? stageStep;
+    public SceneObject? checkmark;
+    public VerticalLayoutGroup? progressLayout;
+    public SceneObject? progressContainer;
+    public SceneObject? completeContainer;
+
+    /// <summary>Where the energy bar goes: a strip across the top of the street view.</summary>
+    public RectTransform? energyBarSlot;
+
+    /// <summary>Where the level's task bar goes: a row under the energy bar.</summary>
+    public RectTransform? taskBarSlot;
+
+    private readonly List<Image> _stageImages = new();
+    private readonly int _completedSteps = 0;
+
+    /// <summary>Step marks of the row; none are ever made.</summary>
+    public IReadOnlyList<Image> StageImages => _stageImages;
+
+    public int CompletedSteps => _completedSteps;
+
+    public void OpenPanel(string modeName, int stepCount)
+    {
+        _ = modeName;
+        _ = stepCount;
+    }
+
     public void ClosePanel()
+    {
+    }
+
+    public void ResetPanel()
+    {
+    }
+
+    public void CompleteStep()
+    {
+    }
+
+    public void LevelComplete()
+    {
+    }
+
+    public void OnNextClicked()
     {
     }
 }

@@ -1,13 +1,24 @@
+using Engine.Input;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.Storage;
+using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
 /// The holder of the screen-space interface: the panels other parts of the game open and
-/// close, the black fade between scenes, the before and after pictures of the street, and the
-/// relay of the player's first touch to the current mode.
+/// close, the black fade between scenes, the before and after pictures of the street, the
+/// relay of the player's first touch to the current mode, and the vibration switch.
+/// <see cref="GameCanvasBuilder"/> makes one with every reference filled in.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    /// <summary>Seconds the screen stays black between the two halves of a transition (real time).</summary>
+    public const float BlackHoldSeconds = 0.3f;
+
+    /// <summary>Alpha of the vibration icon while vibration is switched off.</summary>
+    public const float VibrationOffAlpha = 0.2f;
+
     private static UIManager? _instance;
 
     public LoadingPanel loadingPanel = null!;
@@ -27,8 +38,25 @@ public sealed class UIManager : Behaviour
 
     public CompleteBackgroundScript completeBackground = null!;
 
+    /// <summary>Full-screen image used for the black fade; without one a transition runs its action at once.</summary>
+    public Image? transitionImage;
+
     /// <summary>The gold counter panel.</summary>
     public Image goldPanel = null!;
+
+    /// <summary>Icon of the vibration switch: white while on, faded while off.</summary>
+    public Image? VibrationImage;
+
+    /// <summary>Pictures of the street before and after the work, shown by the level-complete screen.</summary>
+    public RenderTarget? beforeImage;
+
+    public RenderTarget? afterImage;
+
+    /// <summary>The game camera; the scene's main camera when left unset.</summary>
+    public Camera? mainCamera;
+
+    /// <summary>A switched-off camera that draws the street into the pictures when asked.</summary>
+    public Camera? screenShotCamera;
 
     /// <summary>Screen vignette over the street (hidden in the room).</summary>
     public SceneObject Vignette = null!;
@@ -44,33 +72,77 @@ public sealed class UIManager : Behaviour
     public static UIManager Instance =>
         SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no UIManager.");
 
+    /// <summary>The stored vibration switch, the same one the controller's haptics honour.</summary>
+    public static bool VibrationEnabled
+    {
+        get => Preferences.Store.GetInt(PrefKeys.Vibration, PrefKeys.VibrationWhenAbsent) == 1;
+        set
+        {
+            var store = Preferences.Store;
+            store.SetInt(PrefKeys.Vibration, value ? 1 : 0);
+            store.Save();
+        }
+    }
+
     protected override void OnStart()
     {
         _instance = this;
+        mainCamera ??= Camera.Main;
         loadingPanel.OpenPanel(OnLoadingDone);
+        RefreshVibrationIcon();
+        tabletScript?.Owner.SetActive(false);
     }
 
     protected override void OnDestroy() => SceneSingleton.Unregister(ref _instance, this);
 
-    /// <summary>A black fade out and in; <paramref name="firstAction"/> runs while the screen is black.</summary>
+    // A testing aid on machines with a keyboard: grab either picture on demand.
+    protected override void OnUpdate()
+    {
+        var input = World!.Input;
+        if (input.WasKeyPressed(Key.Space)) TakeRender(beforeImage);
+        if (input.WasKeyPressed(Key.Enter)) TakeRender(afterImage);
+    }
+
+    /// <summary>
+    /// Fades the screen to black over <paramref name="time"/> seconds, holds it black for a moment
+    /// of real time, then fades back; <paramref name="firstAction"/> runs as the screen starts to
+    /// clear, so the scene it changes is never seen changing.
+    /// </summary>
     public void Transition(float time, Action? firstAction)
     {
-        _ = time;
-        // To be filled by the interface work: the black fade. Until then the action runs at once.
-        firstAction?.Invoke();
+        var image = transitionImage;
+        if (image is null)
+        {
+            firstAction?.Invoke();
+            return;
+        }
+        image.Owner.SetActive(true);
+        image.Color = new Color(0f, 0f, 0f, 0f);
+        var tweens = World!.Tweens;
+        image.FadeTo(1f, time).WithEasing(Easing.OutQuad).WhenComplete(() =>
+            tweens.CallAfter(BlackHoldSeconds, () =>
+            {
+                image.FadeTo(0f, time).WithEasing(Easing.InQuad).WhenComplete(() => image.Owner.SetActive(false));
+                firstAction?.Invoke();
+            }, realTime: true, target: image));
     }
 
-    /// <summary>Renders the street into the before picture.</summary>
+    /// <summary>Renders the street into the before picture from where the game camera stands now.</summary>
     public void TakeBeforeShot()
     {
-        // To be filled by the interface work: the screenshot camera takes the main camera's pose and renders the before picture.
+        var camera = mainCamera ?? Camera.Main;
+        if (screenShotCamera is not null && camera is not null)
+        {
+            screenShotCamera.Transform.Position = camera.Transform.Position;
+            screenShotCamera.Transform.Rotation = camera.Transform.Rotation;
+            // The same lens too, so both pictures frame the street as the player saw it.
+            screenShotCamera.FieldOfView = camera.FieldOfView;
+        }
+        TakeRender(beforeImage);
     }
 
-    /// <summary>Renders the street into the after picture, from the before picture's pose.</summary>
-    public void TakeAfterShot()
-    {
-        // To be filled by the interface work: the screenshot camera renders the after picture.
-    }
+    /// <summary>Renders the street into the after picture, from the pose of the last before picture.</summary>
+    public void TakeAfterShot() => TakeRender(afterImage);
 
     /// <summary>Bound to the touch prompts: hides them and tells the current mode.</summary>
     public void OnFirstTouchMade()
@@ -79,6 +151,31 @@ public sealed class UIManager : Behaviour
         touchAndHoldPanel.SetActive(false);
         touchAndMovePanel.SetActive(false);
         OnHoldStarted?.Invoke();
+    }
+
+    /// <summary>Bound to the tap-and-play prompt.</summary>
+    public void OnTapToStart() => tapAndPlayPanel.SetActive(false);
+
+    /// <summary>Bound to the vibration button: flips the stored switch and redraws its icon.</summary>
+    public void OnVibrationButton()
+    {
+        VibrationEnabled = !VibrationEnabled;
+        RefreshVibrationIcon();
+    }
+
+    // The screen stays the frame's own target: the backend draws a requested camera into its
+    // target on its own and goes back to the screen, so nothing needs restoring here.
+    private void TakeRender(RenderTarget? target)
+    {
+        if (screenShotCamera is null || target is null) return;
+        screenShotCamera.TargetTexture = target;
+        screenShotCamera.RequestRender();
+    }
+
+    private void RefreshVibrationIcon()
+    {
+        if (VibrationImage is null) return;
+        VibrationImage.Color = VibrationEnabled ? Color.White : Color.White.WithAlpha(VibrationOffAlpha);
     }
 
     private void OnLoadingDone() => loadingPanel.ClosePanel();
