@@ -48,13 +48,16 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         ui.VibrationImage = BuildVibrationButton(root, ui);
-        ui.completeBackground = FullScreen("Level Complete", root).Owner.AddComponent<CompleteBackgroundScript>();
         ui.tabletScript = FullScreen("Tablet", root).Owner.AddComponent<TabletScript>();
         ui.loadingPanel = BuildLoadingPanel(root);
         ui.transitionImage = BuildTransition(root);
 
         ui.beforeImage = new RenderTarget(PictureWidth, PictureHeight, "Before Picture");
         ui.afterImage = new RenderTarget(PictureWidth, PictureHeight, "After Picture");
+        // Over the game panel and the prompts, under the tablet, the loading screen and the fade.
+        var complete = FullScreen("Level Complete", root);
+        complete.Transform.SetSiblingIndex(ui.tabletScript.Transform.SiblingIndex);
+        ui.completeBackground = LevelCompleteBuilder.Build(complete, ui.beforeImage, ui.afterImage);
         ui.screenShotCamera = BuildScreenshotCamera(world);
 
         rootObject.SetActive(true);

@@ -40,7 +40,7 @@ public sealed class FlowScene : IDisposable
         Ui.touchAndHoldPanel = Child(ui, "Touch and hold");
         Ui.touchAndMovePanel = Child(ui, "Touch and move");
         Ui.tapAndPlayPanel = Child(ui, "Tap and play", active: false);
-        Ui.completeBackground = Child(ui, "Level complete").AddComponent<CompleteBackgroundScript>();
+        Ui.completeBackground = LevelCompleteBuilder.Build(RectTransform.Of(Child(ui, "Level complete")));
         Ui.goldPanel = Child(ui, "Gold").AddComponent<Image>();
         Ui.Vignette = Child(ui, "Vignette");
         Ui.tabletScript = Child(ui, "Tablet", active: false).AddComponent<TabletScript>();

@@ -234,7 +234,7 @@ public sealed class GameCanvasTests : IDisposable
     [Fact]
     public void TheAfterPictureIsTakenFromWhereTheBeforePictureWas()
     {
-        var main = new SceneObject("Main Camera", _world) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var main = new SceneObject("Main Camera", _world) { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
         main.Transform.Position = new Vector3(1f, 8f, -10f);
         main.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.5f, 0f);
         main.FieldOfView = 48f;
