@@ -159,7 +159,12 @@ public sealed class AdManager : Behaviour
         Service.AddAdsRequestedListener(AdsRequested);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Leave();
+
+    // The service layer outlives the world: it must not keep calling a manager that is gone.
+    protected override void OnApplicationQuit() => Leave();
+
+    private void Leave()
     {
         if (instance != this) return;
         Service.RemoveAdsRequestedListener(AdsRequested);
