@@ -13,8 +13,8 @@ namespace Curbside.Platform.Ads;
 /// strip along the bottom of the window.
 ///
 /// Whatever thread asks, every event is queued and raised from this object's frame step, in
-/// the order things happened, so listeners always hear them on the main thread and never
-/// hear a close before the matching show. A switched-off fill makes every load fail.
+/// the order things happened, so listeners always hear them on the main thread, never from
+/// inside their own call, and never hear a close before the matching show. A switched-off fill makes every load fail.
 /// </summary>
 public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
 {
@@ -32,6 +32,7 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
     private string? _wantedBanner;
     private string? _shownBanner;
     private Showing? _showing;
+    private int _mainThread = -1;
 
     public event Action? Initialized;
     public event Action<AdImpression>? ImpressionPaid;
@@ -159,6 +160,7 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
 
     protected override void OnCreate()
     {
+        _mainThread = Environment.CurrentManagedThreadId;
         _overlay = new HouseAdOverlay(Owner);
         _overlay.CloseRequested += Close;
         _overlay.CallToActionPressed += kind => Click(kind);
@@ -181,8 +183,14 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
 
     private float Now => World?.Clock.UnscaledTime ?? 0f;
 
+    // The main thread's calls take effect at once; other threads' wait for the next frame.
     private void Post(Action call)
     {
+        if (Environment.CurrentManagedThreadId == _mainThread && _overlay is not null)
+        {
+            call();
+            return;
+        }
         lock (_gate) _calls.Add(call);
     }
 
