@@ -271,14 +271,15 @@ public sealed class AdManager : Behaviour
         if (e.Kind == AdUnitType.Interstitial)
         {
             GameLog.Info("OnInterstitialDisplayFailedEvent: " + e.Message);
-            _interstitialAvailable = false;
+            // Refused because another ad was up, the interstitial may well still be loaded.
+            _interstitialAvailable = Service.Interstitial is { IsLoaded: true };
             RunPendingClose(this, null);
         }
         else if (e.Kind == AdUnitType.Rewarded)
         {
             GameLog.Info("*************REWARDED VIDEO FAILED TO PLAY********** :" + e.Message);
             rewardedOpened = false;
-            _rewardedAvailable = false;
+            _rewardedAvailable = Service.Rewarded is { IsLoaded: true };
             OnRewardedVideoWatched = null;
         }
     }

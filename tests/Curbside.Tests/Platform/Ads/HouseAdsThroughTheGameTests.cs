@@ -87,6 +87,23 @@ public sealed class HouseAdsThroughTheGameTests : IDisposable
         Assert.False(AdManager.canShowInterstitialAd());
     }
 
+    [Fact]
+    public void AnInterstitialAskedForOverARewardedVideoClosesAtOnceAndStaysOnOffer()
+    {
+        StartAds();
+        _scene.Wait(AdManager.interstitialCooldown);
+        var closed = 0;
+
+        AdManager.showRewarded(null, RewardedTypes.Upgrade);
+        AdManager.showInterstitial(() => closed++);
+        _scene.Wait(0.1f);
+
+        Assert.Equal(1, closed);
+        Assert.Equal(AdUnitType.Rewarded, _scene.Network.ShowingKind);
+        Assert.True(AdManager.rewardedOpened);
+        Assert.True(AdManager.canShowInterstitialAd());
+    }
+
     private const string DesktopAdNetworkName = Curbside.Platform.Ads.DesktopAdNetwork.NetworkName;
 
     private void StartAds()
