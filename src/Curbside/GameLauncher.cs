@@ -2,6 +2,7 @@ using Brisk.Core;
 using Curbside.Cli;
 using Curbside.Demo;
 using Curbside.Platform;
+using Curbside.Platform.Ads;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
@@ -27,13 +28,17 @@ public static class GameLauncher
         var world = new World().MakeCurrent();
         try
         {
-            // The publisher's layer comes up before the first scene object.
+            // The publisher's layer comes up before the first scene object; its ads come from
+            // the house-ad network, whose fill follows the layer's settings.
+            var adNetwork = DesktopAdNetwork.Create(world, static () => Brisk.Data.Settings.Instance.DesktopAdFill);
             BriskStartup.Start(world, options.BriskSettingsPath, new BriskPlatform
             {
                 Preferences = store,
                 Application = new DesktopApplicationInfo(),
                 AdvertisingIds = new DesktopAdvertisingIdProvider(store),
+                AdMediation = adNetwork,
             });
+            new SceneObject("AdManager").AddComponent<AdManager>();
             world.AddPointerStage(new UiPointerStage());
             world.AddPointerStage(new ScenePressStage());
             TestStreet.Build();

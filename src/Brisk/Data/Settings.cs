@@ -46,6 +46,9 @@ public sealed class Settings
     public string IOSInterstitialAdUnit { get; set; } = "";
     public string IOSRewardedAdUnit { get; set; } = "";
 
+    /// <summary>Whether the desktop's house-ad network fills its ad units (false: no ad ever loads).</summary>
+    public bool DesktopAdFill { get; set; } = true;
+
     public string FacebookAppId { get; set; } = "";
     public string AdjustAppToken { get; set; } = "";
     public AdjustEnvironment AdjustEnvironment { get; set; } = AdjustEnvironment.Sandbox;
