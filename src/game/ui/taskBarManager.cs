@@ -1,23 +1,229 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
 
-/// <summary>The row of task entries, one per mode of the street, advanced as each mode finishes.</summary>
+/// <summary>
+/// The row of task entries, one per mode of the street that has an icon, advanced as each mode
+/// finishes: the finished entry gets its tick, its joining bar fills, and 1.3 s later the
+/// next entry lights up. After the last entry the row fades out. Hidden until a level builds it.
+/// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene refers to the task bar by this name.")]
 public sealed class taskBarManager : Behaviour
 {
+    private const float HighlightScale = 1.2f;
+    private const float HighlightPopScale = 1.35f;
+    private const float HighlightPopSeconds = 0.25f;
+    private const float SettleSeconds = 1f;
+    private const float NextHighlightDelay = 1.3f;
+    private const float HideDelayAfterLast = 1.5f;
+
+    /// <summary>The template entry, copied once per entry.</summary>
+    public minigameTaskUIScript? minigameTaskUI;
+
+    /// <summary>The entries, in the level's mode order.</summary>
+    public List<minigameTaskUIScript> bars = new();
+
+    public Sprite? curbIcon;
+    public Sprite? cleaningIcon;
+    public Sprite? lawnIcon;
+    public Sprite? roadIcon;
+    public Sprite? sidewalkIcon;
+    public Sprite? vacuumIcon;
+    public Sprite? lineIcon;
+    public Sprite? sortIcon;
+    public Sprite? cobbleIcon;
+    public Sprite? graffitiIcon;
+
     /// <summary>Modes ended in this level; the index of the entry being completed.</summary>
     public int progressCount;
 
-    /// <summary>Rebuilds the row for the level's modes.</summary>
-    public void SetTaskBar(Level level)
+    /// <summary>Fades the whole row: 0 hidden, 1 shown.</summary>
+    public CanvasGroup? canvasGroup;
+
+    // The mode behind each entry and whether the entry is done, in step with bars.
+    private readonly List<GameMode> _entryModes = new();
+    private readonly List<bool> _entryDone = new();
+    private bool _warnedNoTemplate;
+
+    protected override void OnCreate()
     {
-        _ = level;
-        // To be filled by the task bar work: rebuild the entries from the level's modes, reset progressCount, highlight the first.
+        canvasGroup = GetComponent<CanvasGroup>();
+        if (canvasGroup is not null) canvasGroup.Alpha = 0f;
     }
 
-    /// <summary>Marks the entry at <see cref="progressCount"/> done and moves the highlight on.</summary>
+    /// <summary>Rebuilds the row for the level's modes and highlights the first entry.</summary>
+    public void SetTaskBar(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        // Calls still pending from the last level's row (a highlight, the fade-out) must not reach the new one.
+        World?.Tweens.KillTweensOf(this);
+        DestroyChilds();
+        if (canvasGroup is not null) canvasGroup.Alpha = 1f;
+        bars = new List<minigameTaskUIScript>();
+        _entryModes.Clear();
+        _entryDone.Clear();
+        progressCount = 0;
+
+        foreach (var mode in level.Modes)
+        {
+            if (!HasEntry(mode, out var icon)) continue;
+            var entry = MakeEntry();
+            if (entry is null) break;
+            bars.Add(entry);
+            _entryModes.Add(mode);
+            _entryDone.Add(false);
+            entry.SetIcon(icon);
+        }
+
+        if (bars.Count > 0)
+        {
+            var last = bars[^1];
+            last.CloseYourImage();
+            last.isLast = true;
+            Highlight(bars[0]);
+        }
+        GameLog.Info("COUNT = " + bars.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Marks the finishing mode's entry done and moves the highlight on. A mode without an
+    /// entry, or one whose entry is already done (the curb's second side), changes nothing.
+    /// </summary>
     public void FillBarOnStageComplete()
     {
-        // To be filled by the task bar work: tick the entry, fill its joining bar, highlight the next one.
+        var index = EntryToComplete();
+        if (index < 0) return;
+        _entryDone[index] = true;
+        var entry = bars[index];
+        entry.AlphaProcess();
+        var tweens = World!.Tweens;
+        var ring = entry.ringParent?.Transform;
+        if (entry.isLast)
+        {
+            void HideLater() => tweens.CallAfter(HideDelayAfterLast, Hide, realTime: true, target: this);
+            if (ring is null) tweens.CallAfter(SettleSeconds + HideDelayAfterLast, Hide, realTime: true, target: this);
+            else ring.ScaleTo(1f, SettleSeconds).WhenComplete(HideLater);
+            return;
+        }
+        ring?.ScaleTo(1f, SettleSeconds);
+        entry.FillYourBar(1f);
+        tweens.CallAfter(NextHighlightDelay, () => HighlightNextAfter(index), realTime: true, target: this);
+    }
+
+    /// <summary>Removes every entry of the row.</summary>
+    public void DestroyChilds()
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var entry = Transform.GetChild(i).Owner.GetComponent<minigameTaskUIScript>();
+            if (entry is null) continue;
+            // Gone at the end of the frame; hidden now so the row's layout and drawing skip it.
+            entry.Owner.SetActive(false);
+            entry.Owner.Destroy();
+        }
+    }
+
+    /// <summary>The icon for a mode, or false for the modes the row leaves out.</summary>
+    public bool HasEntry(GameMode mode, out Sprite? icon)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        icon = null;
+        switch (mode.gameModeType)
+        {
+            case GameModeType.CurbPainting:
+                if (mode is CurbPaintingMode { curbPaintType: CurbPaintType.None }) return false;
+                icon = curbIcon;
+                return true;
+            case GameModeType.RoadRepair:
+                icon = roadIcon;
+                return true;
+            case GameModeType.Cleaning:
+                icon = cleaningIcon;
+                return true;
+            case GameModeType.Vacuum:
+                icon = vacuumIcon;
+                return true;
+            case GameModeType.LawnMowing:
+                icon = lawnIcon;
+                return true;
+            case GameModeType.SideWalkMaker:
+                icon = sidewalkIcon;
+                return true;
+            case GameModeType.LinePainting:
+                icon = lineIcon;
+                return true;
+            case GameModeType.Sorting:
+                icon = sortIcon;
+                return true;
+            case GameModeType.CobblePainting:
+                icon = cobbleIcon;
+                return true;
+            case GameModeType.Graffiti:
+                icon = graffitiIcon;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private minigameTaskUIScript? MakeEntry()
+    {
+        if (minigameTaskUI is null || minigameTaskUI.IsDestroyed)
+        {
+            if (!_warnedNoTemplate) GameLog.Warning("The task bar has no template entry; the row stays empty.");
+            _warnedNoTemplate = true;
+            return null;
+        }
+        var copy = World!.Instantiate(minigameTaskUI.Owner, Transform);
+        copy.SetActive(true);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        return copy.GetComponent<minigameTaskUIScript>();
+    }
+
+    // The entry of the mode now finishing when the controller says which that is; else the
+    // entry at progressCount. -1 when there is none to complete.
+    private int EntryToComplete()
+    {
+        if (GameManager.TryGetInstance(out var controller) && controller.CurrentGameMode is { } current)
+        {
+            var index = _entryModes.IndexOf(current);
+            if (index >= 0) return _entryDone[index] ? -1 : index;
+            if (controller.CurrentLevel is { } level && level.Modes.Contains(current)) return -1;
+        }
+        if (progressCount < 0 || progressCount >= bars.Count || _entryDone[progressCount]) return -1;
+        return progressCount;
+    }
+
+    private void HighlightNextAfter(int index)
+    {
+        for (var next = index + 1; next < bars.Count; next++)
+        {
+            if (_entryDone[next]) continue;
+            var entry = bars[next];
+            if (entry.IsDestroyed) return;
+            entry.SetActiveColor();
+            var ring = entry.ringParent?.Transform;
+            if (ring is null) return;
+            World!.Tweens.Sequence()
+                .Then(ring.ScaleTo(HighlightPopScale, HighlightPopSeconds).WithEasing(Easing.Linear))
+                .Then(ring.ScaleTo(HighlightScale, HighlightPopSeconds).WithEasing(Easing.Linear));
+            return;
+        }
+    }
+
+    private static void Highlight(minigameTaskUIScript entry)
+    {
+        entry.SetActiveColor();
+        if (entry.ringParent is not null) entry.ringParent.Transform.LocalScale = new System.Numerics.Vector3(HighlightScale);
+    }
+
+    private void Hide()
+    {
+        if (canvasGroup is not null) canvasGroup.Alpha = 0f;
     }
 }

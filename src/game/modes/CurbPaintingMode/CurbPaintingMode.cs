@@ -7,6 +7,9 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>The button that starts the left side (the inherited button starts the right).</summary>
     public Button3D leftButton = null!;
 
+    /// <summary>Sides still to paint in this street; set in the editor.</summary>
+    public CurbPaintType curbPaintType;
+
     /// <summary>The side being painted: true right, false left.</summary>
     public bool isRightSide;
 

@@ -179,26 +179,24 @@ public static class LevelCompleteBuilder
         (GameModeType.CobblePainting, "Cobbles"), (GameModeType.Graffiti, "Graffiti"),
     ];
 
+    // The rows are drawn at a little over half their built size so that up to eight fit the card.
+    private const float RowScale = 0.6f;
+
     private static void BuildRows(CompleteBackgroundScript screen, RectTransform card)
     {
         var list = RectTransform.Create("Mode rows", card);
-        list.SetAnchors(new Vector2(0.06f, 0.33f), new Vector2(0.94f, 0.92f));
-        list.SetOffsets(Vector2.Zero, Vector2.Zero);
+        list.SetAnchors(new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.92f));
+        list.Pivot = new Vector2(0.5f, 1f);
+        list.SizeDelta = new Vector2(ModeResultBarBuilder.Size.X, 0.6f * CardSize.Y / RowScale);
+        list.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
         var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = BoxAlignment.TopCenter;
-        layout.ControlChildWidth = true;
         screen.ModeBarsParentGroup1 = layout;
-        foreach (var (kind, name) in RowKinds)
+        foreach (var (kind, _) in RowKinds)
         {
-            var row = Panel(name, list, Color.White, 30f);
-            row.Rect.SizeDelta = new Vector2(0f, 84f);
-            var caption = Label("Name", row.Rect, name, 40f, UiPalette.Navy, bold: true);
-            caption.Alignment = BoxAlignment.MiddleLeft;
-            caption.Rect.SetAnchors(new Vector2(0.05f, 0f), new Vector2(0.6f, 1f));
-            caption.Rect.SetOffsets(Vector2.Zero, Vector2.Zero);
-            var bar = row.Owner.AddComponent<GeneralModeBar>();
+            var row = ModeResultBarBuilder.Build(list, kind);
             row.Owner.SetActive(false);
-            AssignRow(screen, kind, bar);
+            AssignRow(screen, kind, row);
         }
     }
 
