@@ -522,6 +522,8 @@ public sealed class RoomManager : Behaviour
     {
         if (currentBox is not null || !PendingBox.TryLoad(out var pending)) return false;
         ClearSelection();
+        // The claim counts the upgrade against the order's length, which a fresh selection would have taken.
+        itemIDListLenght = itemIDList.Length;
         var first = GetRoomItem(pending.Category, pending.FirstId);
         if (first is null)
         {
