@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
@@ -53,6 +54,7 @@ public sealed class BuyEggPanel : Behaviour
     public bool eggBtnShine = true;
 
     private bool _handlersBound;
+    private Tween? _shineCall;
 
     public void ShowPanel()
     {
@@ -143,7 +145,12 @@ public sealed class BuyEggPanel : Behaviour
 
     public void ResetShineLocation() => ShineOfOpenButton()?.ResetLocation();
 
-    public void StartShineEggBtn() => World?.Tweens.CallAfter(ShineFirstDelay, ShineOnce, realTime: true, target: this);
+    /// <summary>Starts the shop button's periodic shine; a chain already running is replaced, so room entries never stack sweeps.</summary>
+    public void StartShineEggBtn()
+    {
+        _shineCall?.Kill();
+        _shineCall = World?.Tweens.CallAfter(ShineFirstDelay, ShineOnce, realTime: true, target: this);
+    }
 
     public void StopShineEggbtn() => eggBtnShine = false;
 
@@ -225,7 +232,7 @@ public sealed class BuyEggPanel : Behaviour
     {
         if (!eggBtnShine || OpenEggPanelBtn is null || !OpenEggPanelBtn.Owner.ActiveInHierarchy) return;
         ShineOfOpenButton()?.Play(ShineSeconds);
-        World?.Tweens.CallAfter(ShineRepeat, StartShineEggBtn, realTime: true, target: this);
+        _shineCall = World?.Tweens.CallAfter(ShineRepeat, StartShineEggBtn, realTime: true, target: this);
     }
 
     private ShineSweep? ShineOfOpenButton() => OpenEggPanelBtn?.Owner.GetComponentInChildren<ShineSweep>();

@@ -126,6 +126,7 @@ public sealed class RoomManager : Behaviour
     public static AnimationType lastlyUnlockedItem2360;
 
     private bool _buttonsBound;
+    private Tween? _upgradeShineCall;
     private long _lastEntryFrame = -1;
 
     /// <summary>The camera, character and speech bubble of the room scene; none headless.</summary>
@@ -388,7 +389,8 @@ public sealed class RoomManager : Behaviour
                 DovFingerAnimAndCam();
                 break;
             case 2:
-                var tablet = UIManager.Instance.tabletScript;
+                var tablet = World?.FindFirstObjectOfType<UIManager>()?.tabletScript;
+                if (tablet is null) break;
                 tablet.Culling(true);
                 tablet.ResetTabletPaginationToFirstPage();
                 tablet.BringTabletToScreen(0);
@@ -791,7 +793,9 @@ public sealed class RoomManager : Behaviour
         if (!upgradeBtnKeepShining || upgradeButton is null || !upgradeButton.Owner.ActiveInHierarchy) return;
         var shining = upgradeButton.Transform.LocalScale == Vector3.One ? upgradeButton : upgradeButtonRewarded;
         ShineOf(shining)?.Play(UpgradeShineSeconds);
-        World?.Tweens.CallAfter(UpgradeShineRepeat, UIShineAnim, realTime: true, target: this);
+        // One chain at a time, however many room entries restarted it.
+        _upgradeShineCall?.Kill();
+        _upgradeShineCall = World?.Tweens.CallAfter(UpgradeShineRepeat, UIShineAnim, realTime: true, target: this);
     }
 
     private static ShineSweep? ShineOf(Button? button) => button?.Owner.GetComponentInChildren<ShineSweep>();
