@@ -522,7 +522,8 @@ public sealed class RoomManager : Behaviour
     /// <summary>Brings back the box bought but not claimed before the game last ended, without charging or refunding again.</summary>
     private bool TryRestorePendingBox()
     {
-        if (currentBox is not null || !PendingBox.TryLoad(out var pending)) return false;
+        // Only into a room on screen: at a start-up over the street the box waits for the room's next entry.
+        if (currentBox is not null || !Owner.ActiveInHierarchy || !PendingBox.TryLoad(out var pending)) return false;
         ClearSelection();
         // The claim counts the upgrade against the order's length, which a fresh selection would have taken.
         itemIDListLenght = itemIDList.Length;
@@ -545,6 +546,8 @@ public sealed class RoomManager : Behaviour
             SetFirstSelection(pending.Category, first);
             var second = pending.SecondId != 0 ? GetRoomItem(pending.Category, pending.SecondId) : null;
             if (second is not null) SetSecondSelection(second);
+            // A pair whose second item has left the catalogue is still stored as the pair bought.
+            else lastlyUnlockedItemID2 = pending.SecondId;
         }
         GameLog.Info("An unclaimed " + pending.Category + " box is brought back.");
         if (pending.Category == ItemCategory.Mixed)

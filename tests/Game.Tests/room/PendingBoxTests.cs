@@ -137,6 +137,25 @@ public sealed class PendingBoxTests : IDisposable
         Assert.Equal("_" + scene.Room.lastlyUnlockedItemID1 + "_", scene.Owned(ItemCategory.Epic));
     }
 
+    [Fact]
+    public void AtAStartUpOverTheStreetTheBoxWaitsUntilTheRoomIsShown()
+    {
+        using var scene = new RoomScene();
+        scene.Store.SetString(PrefKeys.PendingRoomBox, "Common:3:0");
+        FirebaseController.IsLoadingFinished = true;
+        scene.Room.Owner.SetActive(false);
+
+        scene.Enter();
+        Assert.Null(scene.Room.currentBox);
+        Assert.True(scene.Store.HasKey(PrefKeys.PendingRoomBox));
+
+        scene.World.Step(RoomScene.Frame);
+        scene.Room.Owner.SetActive(true);
+
+        Assert.NotNull(scene.Room.currentBox);
+        Assert.Equal(3, scene.Room.lastlyUnlockedItemID1);
+    }
+
     private static void Configure(int upgradeMode)
     {
         FirebaseController.upgradeMode = upgradeMode;
