@@ -59,7 +59,7 @@ public sealed class BuyEggPanel : Behaviour
     public void ShowPanel()
     {
         BindHandlers();
-        SetScale(OpenEggPanelBtn?.Owner, 0f);
+        RoomUi.SetScale(OpenEggPanelBtn?.Owner, 0f);
         var room = roomManager;
         switch (FirebaseController.tabletMode)
         {
@@ -87,7 +87,7 @@ public sealed class BuyEggPanel : Behaviour
         {
             case 0:
             case 2:
-                SetScale(OpenEggPanelBtn?.Owner, 1f);
+                RoomUi.SetScale(OpenEggPanelBtn?.Owner, 1f);
                 if (room is not null) room.freeLook = true;
                 room?.TapToStartButtonState(true);
                 break;
@@ -126,9 +126,9 @@ public sealed class BuyEggPanel : Behaviour
     {
         var room = roomManager;
         if (!FirebaseController.lockCategoryIfNoItemLeft || room is null) return;
-        if (!room.isAnyEpicItemLeft()) SetShown(epicEgg?.Owner, false);
-        if (!room.isAnyRareItemLeft()) SetShown(rareEgg?.Owner, false);
-        if (!room.isAnyCommonItemLeft()) SetShown(commonEgg?.Owner, false);
+        if (!room.isAnyEpicItemLeft()) RoomUi.SetShown(epicEgg?.Owner, false);
+        if (!room.isAnyRareItemLeft()) RoomUi.SetShown(rareEgg?.Owner, false);
+        if (!room.isAnyCommonItemLeft()) RoomUi.SetShown(commonEgg?.Owner, false);
     }
 
     public void OnEpicEggBuyBtnClick() => BuyForGold(ItemCategory.Epic);
@@ -205,17 +205,17 @@ public sealed class BuyEggPanel : Behaviour
         if (affordable)
         {
             ShowBuyButton(canAfford, interactable: true, activatedColor);
-            SetShown(cantAfford?.Owner, false);
+            RoomUi.SetShown(cantAfford?.Owner, false);
         }
         else if (greyWhenUnaffordable)
         {
             ShowBuyButton(canAfford, interactable: false, Grey);
-            SetShown(cantAfford?.Owner, false);
+            RoomUi.SetShown(cantAfford?.Owner, false);
         }
         else
         {
-            SetShown(canAfford?.Owner, false);
-            SetShown(cantAfford?.Owner, true);
+            RoomUi.SetShown(canAfford?.Owner, false);
+            RoomUi.SetShown(cantAfford?.Owner, true);
         }
     }
 
@@ -253,15 +253,5 @@ public sealed class BuyEggPanel : Behaviour
     private static void SetText(Text? text, int value)
     {
         if (text is not null) text.Content = value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static void SetShown(SceneObject? target, bool shown)
-    {
-        if (target is not null && !target.IsDestroyed) target.SetActive(shown);
-    }
-
-    private static void SetScale(SceneObject? target, float scale)
-    {
-        if (target is not null && !target.IsDestroyed) target.Transform.LocalScale = new Vector3(scale);
     }
 }

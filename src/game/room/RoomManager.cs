@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Diagnostics;
-using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
@@ -187,7 +186,7 @@ public sealed class RoomManager : Behaviour
 
         EnsureCatalogue();
         UpdateUnlockedItemList();
-        SetShown(vibrationButton, true);
+        RoomUi.SetShown(vibrationButton, true);
         TapToStartButtonState(true);
         freeLook = true;
         if (buyEggPanel is not null)
@@ -200,7 +199,7 @@ public sealed class RoomManager : Behaviour
 
         if (UpgradeMode)
         {
-            SetShown(OpenEggPanelBtn?.Owner, false);
+            RoomUi.SetShown(OpenEggPanelBtn?.Owner, false);
             upgradeBtnKeepShining = true;
             SetUpgradeButtonsAndCost();
             ShineOf(upgradeButton)?.ResetLocation();
@@ -208,10 +207,10 @@ public sealed class RoomManager : Behaviour
         }
         else
         {
-            SetShown(OpenEggPanelBtn?.Owner, true);
-            SetScale(upgradeButton?.Owner, 0f);
-            SetScale(upgradeButtonRewarded?.Owner, 0f);
-            SetScale(upgradeButtonDisabled, 0f);
+            RoomUi.SetShown(OpenEggPanelBtn?.Owner, true);
+            RoomUi.SetScale(upgradeButton?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonDisabled, 0f);
         }
 
         if (TryRestorePendingBox()) return;
@@ -243,12 +242,12 @@ public sealed class RoomManager : Behaviour
                 var purchased = owned.Contains(item.id);
                 if (offered.Contains(item.id))
                 {
-                    SetShown(item.go, purchased);
+                    RoomUi.SetShown(item.go, purchased);
                     if (!purchased) locked++;
                 }
                 else
                 {
-                    SetShown(item.go, false);
+                    RoomUi.SetShown(item.go, false);
                 }
             }
             store.SetInt(allMixedItemsUnlocked, locked == 0 ? 1 : 0);
@@ -265,7 +264,7 @@ public sealed class RoomManager : Behaviour
         store.Save();
     }
 
-    public void TapToStartButtonState(bool b) => SetShown(tapToStartButton?.Owner, b);
+    public void TapToStartButtonState(bool b) => RoomUi.SetShown(tapToStartButton?.Owner, b);
 
     public void OnEpicEggBuyBtnClick() => BeginEggBox(ItemCategory.Epic);
 
@@ -285,12 +284,12 @@ public sealed class RoomManager : Behaviour
         DeactivateCloudsAndTextImmediatelly();
         EconomyManager.SpendGold(cost);
         buyEggPanel?.setGoldTxt();
-        SetShown(vibrationButton, false);
-        SetScale(upgradeButton?.Owner, 0f);
-        SetScale(upgradeButtonRewarded?.Owner, 0f);
-        SetShown(claimButton?.Owner, false);
-        SetShown(buyEggPanel?.Owner, false);
-        SetShown(eggPanel, true);
+        RoomUi.SetShown(vibrationButton, false);
+        RoomUi.SetScale(upgradeButton?.Owner, 0f);
+        RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
+        RoomUi.SetShown(claimButton?.Owner, false);
+        RoomUi.SetShown(buyEggPanel?.Owner, false);
+        RoomUi.SetShown(eggPanel, true);
         freeLook = false;
         TapToStartButtonState(false);
         CreateBox(ItemCategory.Mixed);
@@ -321,9 +320,9 @@ public sealed class RoomManager : Behaviour
         if (roomPriceOrderList.Count == 0)
         {
             GameLog.Warning("The room has no upgrade prices; the upgrade is not offered.");
-            SetScale(upgradeButton?.Owner, 0f);
-            SetScale(upgradeButtonRewarded?.Owner, 0f);
-            SetScale(upgradeButtonDisabled, 1f);
+            RoomUi.SetScale(upgradeButton?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonDisabled, 1f);
             upgradeBtnKeepShining = false;
             return;
         }
@@ -335,25 +334,25 @@ public sealed class RoomManager : Behaviour
 
         if (EconomyManager.GoldCount >= cost)
         {
-            SetScale(upgradeButton?.Owner, 1f);
-            SetScale(upgradeButtonRewarded?.Owner, 0f);
-            SetScale(upgradeButtonDisabled, 0f);
+            RoomUi.SetScale(upgradeButton?.Owner, 1f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonDisabled, 0f);
             upgradeBtnKeepShining = true;
             return;
         }
         upgradeBtnKeepShining = false;
         GameLog.Info("XXX randomForDeactivation " + RewardGate.RandomForDeactivation.ToString(CultureInfo.InvariantCulture));
-        SetScale(upgradeButton?.Owner, 0f);
+        RoomUi.SetScale(upgradeButton?.Owner, 0f);
         if (RewardGate.OffersRewarded)
         {
-            SetScale(upgradeButtonDisabled, 0f);
-            SetScale(upgradeButtonRewarded?.Owner, 1f);
+            RoomUi.SetScale(upgradeButtonDisabled, 0f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 1f);
             upgradeBtnKeepShining = true;
         }
         else
         {
-            SetScale(upgradeButtonRewarded?.Owner, 0f);
-            SetScale(upgradeButtonDisabled, 1f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonDisabled, 1f);
         }
     }
 
@@ -362,8 +361,8 @@ public sealed class RoomManager : Behaviour
     {
         var box = currentBox;
         if (box is null) return;
-        SetShown(eggPanel, false);
-        SetShown(claimButton?.Owner, false);
+        RoomUi.SetShown(eggPanel, false);
+        RoomUi.SetShown(claimButton?.Owner, false);
         if (box.boxItem is not null && !box.boxItem.IsDestroyed) box.boxItem.Owner.Destroy();
         if (!box.IsDestroyed) box.Owner.Destroy();
         currentBox = null;
@@ -376,11 +375,11 @@ public sealed class RoomManager : Behaviour
     {
         DeactivateCloudsAndTextImmediatelly();
         freeLook = false;
-        SetShown(vibrationButton, false);
-        SetShown(OpenEggPanelBtn?.Owner, false);
+        RoomUi.SetShown(vibrationButton, false);
+        RoomUi.SetShown(OpenEggPanelBtn?.Owner, false);
         TapToStartButtonState(false);
-        SetScale(upgradeButton?.Owner, 0f);
-        SetScale(upgradeButtonRewarded?.Owner, 0f);
+        RoomUi.SetScale(upgradeButton?.Owner, 0f);
+        RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
         upgradeBtnKeepShining = false;
         switch (FirebaseController.tabletMode)
         {
@@ -421,17 +420,17 @@ public sealed class RoomManager : Behaviour
     public void AfterReveal()
     {
         dov?.SetTrigger("joy");
-        SetShown(vibrationButton, true);
+        RoomUi.SetShown(vibrationButton, true);
         TapToStartButtonState(true);
         if (UpgradeMode)
         {
             SetUpgradeButtonsAndCost();
-            SetShown(OpenEggPanelBtn?.Owner, false);
+            RoomUi.SetShown(OpenEggPanelBtn?.Owner, false);
         }
         else
         {
-            SetShown(OpenEggPanelBtn?.Owner, true);
-            SetScale(OpenEggPanelBtn?.Owner, 1f);
+            RoomUi.SetShown(OpenEggPanelBtn?.Owner, true);
+            RoomUi.SetScale(OpenEggPanelBtn?.Owner, 1f);
             if (FirebaseController.tabletMode == 1) buyEggPanel?.ShowPanel();
         }
         freeLook = true;
@@ -511,11 +510,11 @@ public sealed class RoomManager : Behaviour
     private void PrepareBoxScreen()
     {
         DeactivateCloudsAndTextImmediatelly();
-        SetShown(vibrationButton, false);
-        SetScale(OpenEggPanelBtn?.Owner, 0f);
-        SetShown(claimButton?.Owner, false);
-        SetShown(eggPanel, true);
-        SetShown(buyEggPanel?.Owner, false);
+        RoomUi.SetShown(vibrationButton, false);
+        RoomUi.SetScale(OpenEggPanelBtn?.Owner, 0f);
+        RoomUi.SetShown(claimButton?.Owner, false);
+        RoomUi.SetShown(eggPanel, true);
+        RoomUi.SetShown(buyEggPanel?.Owner, false);
         freeLook = false;
     }
 
@@ -552,8 +551,8 @@ public sealed class RoomManager : Behaviour
         GameLog.Info("An unclaimed " + pending.Category + " box is brought back.");
         if (pending.Category == ItemCategory.Mixed)
         {
-            SetScale(upgradeButton?.Owner, 0f);
-            SetScale(upgradeButtonRewarded?.Owner, 0f);
+            RoomUi.SetScale(upgradeButton?.Owner, 0f);
+            RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
             TapToStartButtonState(false);
         }
         PrepareBoxScreen();
@@ -587,7 +586,7 @@ public sealed class RoomManager : Behaviour
         boxTransform.LocalScale = new Vector3(BoxStartScale);
         boxTransform.ScaleTo(1f, BoxGrowSeconds).UseRealTime().WhenComplete(() => box.canBeOpened = true);
         world.Tweens.CallAfter(BoxPulseDelay, RunAnim, realTime: true, target: boxTransform);
-        box.OnAnimationEnded = () => SetShown(claimButton?.Owner, true);
+        box.OnAnimationEnded = () => RoomUi.SetShown(claimButton?.Owner, true);
     }
 
     private void RunAnim()
@@ -676,33 +675,12 @@ public sealed class RoomManager : Behaviour
             GameLog.Warning("The room has no " + category + " items to give.");
             return -1;
         }
-        var store = Preferences.Store;
-        var allUnlocked = store.GetInt(AllUnlockedKey(category), 0) == 1;
+        var allUnlocked = Preferences.Store.GetInt(AllUnlockedKey(category), 0) == 1;
         var owned = PurchasedItems.Read(category);
-        bool InUse(int id) => !allUnlocked && owned.Contains(id);
-
-        var fresh = items.Select(item => item.id).Where(id => !InUse(id)).ToList();
-        // Only a stale flag leaves nothing fresh while the flag says otherwise; every item is then fair.
-        if (fresh.Count == 0) fresh = items.Select(item => item.id).ToList();
-        var chosen = fresh[GameRandom.Range(0, fresh.Count)];
-
-        if (FirebaseController.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems && !allUnlocked)
-        {
-            var draw = GameRandom.Range(0, 100);
-            if (draw <= FirebaseController.mayGiveAlreadyUnlockedChance)
-            {
-                var old = items.Select(item => item.id).Where(id => !fresh.Contains(id)).ToList();
-                if (old.Count > 0) chosen = old[GameRandom.Range(0, old.Count)];
-            }
-        }
-
-        var refund = 0;
+        var chosen = ItemSelection.ChooseEggItem(items.Select(item => item.id).ToList(), owned, allUnlocked,
+            FirebaseController.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems, FirebaseController.mayGiveAlreadyUnlockedChance);
         var percent = FirebaseController.giveSomeOfTheMoneyBack;
-        if (percent != 0 && owned.Contains(chosen))
-        {
-            refund = (int)Math.Clamp((long)percent * EggCost(category) / 100, 0, int.MaxValue);
-        }
-
+        var refund = percent != 0 && owned.Contains(chosen) ? ItemSelection.Refund(percent, EggCost(category)) : 0;
         SetFirstSelection(category, items.First(item => item.id == chosen));
         return refund;
     }
@@ -716,24 +694,11 @@ public sealed class RoomManager : Behaviour
             return -1;
         }
         var store = Preferences.Store;
-        var group = store.GetInt(allMixedItemsUnlocked, 0) == 1
-            ? GameRandom.Range(0, groups)
-            : PositiveModulo(store.GetInt(PrefKeys.UpgradeLevel, 0), groups);
-        var ids = new List<int>(2);
-        foreach (var piece in itemIDList[group].Split('.'))
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) ids.Add(id);
-        }
+        var group = ItemSelection.UpgradeGroup(groups, store.GetInt(PrefKeys.UpgradeLevel, 0), store.GetInt(allMixedItemsUnlocked, 0) == 1);
         itemIDListLenght = groups;
-
-        int index1 = 0, index2 = 0;
-        for (var i = 0; i < allMixedItems.Count; i++)
-        {
-            if (ids.Count > 0 && allMixedItems[i].id == ids[0]) index1 = i;
-            if (ids.Count > 1 && allMixedItems[i].id == ids[1]) index2 = i;
-        }
-        SetFirstSelection(ItemCategory.Mixed, allMixedItems[index1]);
-        if (UpgradeMode) SetSecondSelection(allMixedItems[index2]);
+        var (first, second) = ItemSelection.PairPositions(itemIDList[group], allMixedItems);
+        SetFirstSelection(ItemCategory.Mixed, allMixedItems[first]);
+        if (UpgradeMode) SetSecondSelection(allMixedItems[second]);
         return 0;
     }
 
@@ -778,7 +743,7 @@ public sealed class RoomManager : Behaviour
         foreach (var item in ItemsOf(category))
         {
             var purchased = owned.Contains(item.id);
-            SetShown(item.go, purchased);
+            RoomUi.SetShown(item.go, purchased);
             if (!purchased) locked++;
         }
         return locked;
@@ -816,20 +781,4 @@ public sealed class RoomManager : Behaviour
     }
 
     protected override void OnDisable() => buyEggPanel?.StopShineEggbtn();
-
-    private static int PositiveModulo(int value, int divisor)
-    {
-        var remainder = value % divisor;
-        return remainder < 0 ? remainder + divisor : remainder;
-    }
-
-    private static void SetShown(SceneObject? target, bool shown)
-    {
-        if (target is not null && !target.IsDestroyed) target.SetActive(shown);
-    }
-
-    private static void SetScale(SceneObject? target, float scale)
-    {
-        if (target is not null && !target.IsDestroyed) target.Transform.LocalScale = new Vector3(scale);
-    }
 }
