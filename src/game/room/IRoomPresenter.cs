@@ -28,4 +28,7 @@ public interface IRoomPresenter
 
     /// <summary>The character and the camera walk into the street; <paramref name="arrived"/> runs when the street may fade in.</summary>
     void WalkIntoStreet(Action arrived);
+
+    /// <summary>The camera flies into the street model on the shelf (asked for by the character's pointing animation).</summary>
+    void FlyIntoMockUp();
 }

@@ -406,6 +406,9 @@ public sealed class RoomManager : Behaviour
 
     public void ResetCameraTransform() => Presenter?.ResetCamera();
 
+    /// <summary>Flies the room camera into the street model on the shelf.</summary>
+    public void CamereIntoTheMockUp() => Presenter?.FlyIntoMockUp();
+
     public void ResetDovAnimatorToTheIdle()
     {
         if (dov is not null && dov.Controller?.FindState("Idle") is not null) dov.Play("Idle", 0f);

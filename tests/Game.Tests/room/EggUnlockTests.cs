@@ -89,7 +89,7 @@ public sealed class EggUnlockTests : IDisposable
         scene.Room.UpdateUnlockedItemList();
         GameRandom.Reseed(20);
 
-        const int draws = 20000;
+        const int draws = 40000;
         var old = 0;
         for (var i = 0; i < draws; i++)
         {
@@ -97,7 +97,7 @@ public sealed class EggUnlockTests : IDisposable
             if (owned.Contains(scene.Room.lastlyUnlockedItemID1)) old++;
         }
 
-        Assert.InRange((double)old / draws, expected - 0.015, expected + 0.015);
+        Assert.InRange((double)old / draws, expected - 0.006, expected + 0.006);
     }
 
     [Fact]

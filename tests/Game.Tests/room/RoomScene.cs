@@ -206,4 +206,8 @@ public sealed class RecordingPresenter : IRoomPresenter
     }
 
     public void WalkIntoStreet(Action arrived) => Walks++;
+
+    public void FlyIntoMockUp()
+    {
+    }
 }
