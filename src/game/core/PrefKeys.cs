@@ -58,6 +58,9 @@ public static class PrefKeys
     public const string AllEpicItemsAreUnlocked = "allEpicItemsAreUnlocked";
     public const string AllMixedItemsAreUnlocked = "allMixedItemsAreUnlocked";
 
+    /// <summary>A bought box not yet claimed: its category and item ids, so a restart brings the same box back (absent: none).</summary>
+    public const string PendingRoomBox = "PendingRoomBox";
+
     /// <summary>Last level chosen in the debug options panel (absent: 0).</summary>
     public const string LevelIndex = "LevelIndex";
 
