@@ -121,12 +121,20 @@ public static class PaintStamp
             pixel[3] = Mix(pixel[3], paint.W, strength);
             return;
         }
-        var k = strength * paint.W / 255f;
-        pixel[0] = Mix(pixel[0], paint.X, k);
-        pixel[1] = Mix(pixel[1], paint.Y, k);
-        pixel[2] = Mix(pixel[2], paint.Z, k);
-        pixel[3] = Mix(pixel[3], 255f, k);
+        // Straight-alpha "over": colour painted onto a transparent layer keeps its own hue.
+        var sourceAlpha = strength * paint.W / 255f;
+        if (sourceAlpha <= 0f) return;
+        var targetAlpha = pixel[3] / 255f;
+        var outAlpha = sourceAlpha + targetAlpha * (1f - sourceAlpha);
+        var keep = targetAlpha * (1f - sourceAlpha) / outAlpha;
+        var take = sourceAlpha / outAlpha;
+        pixel[0] = ToByte(paint.X * take + pixel[0] * keep);
+        pixel[1] = ToByte(paint.Y * take + pixel[1] * keep);
+        pixel[2] = ToByte(paint.Z * take + pixel[2] * keep);
+        pixel[3] = ToByte(outAlpha * 255f);
     }
+
+    private static byte ToByte(float value) => (byte)MathF.Min(value + 0.5f, 255f);
 
     private static byte Mix(byte current, float goal, float k) => (byte)(current + (goal - current) * k + 0.5f);
 }

@@ -15,6 +15,7 @@ public sealed class PaintableTexture : Component
 {
     private int _width = 256;
     private int _height = 256;
+    private bool _copiedFromActive;
 
     public int Width
     {
@@ -74,12 +75,13 @@ public sealed class PaintableTexture : Component
 
     protected internal override void OnCreate()
     {
-        if (ActivateOnCreate) Activate();
+        if (ActivateOnCreate || _copiedFromActive) Activate();
     }
 
     protected internal override void OnCloned(Component source)
     {
         // A copy paints into a picture of its own, never into the template's.
+        _copiedFromActive = ((PaintableTexture)source).IsActivated;
         Current = null;
     }
 
