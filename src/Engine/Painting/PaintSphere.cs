@@ -45,9 +45,7 @@ public sealed class PaintSphere : Component, IPaintHitHandler
         if (uvPerUnit <= 0f) return;
         var frame = World?.Clock.FrameCount ?? 0;
         var strokeIndex = FindStroke(hit.Owner);
-        var joins = strokeIndex >= 0 && _strokes[strokeIndex] is var last && last.IsOpen
-            && ReferenceEquals(last.Collider, mesh) && frame - last.Frame <= 1
-            && Vector3.Distance(last.Point, hit.Point) <= MaxJoinDistance;
+        var joins = strokeIndex >= 0 && Joins(_strokes[strokeIndex], hit, mesh, frame, uvPerUnit);
         var from = joins ? _strokes[strokeIndex].TextureCoord : hit.TextureCoord;
 
         _targets.Clear();
@@ -88,6 +86,15 @@ public sealed class PaintSphere : Component, IPaintHitHandler
             painted |= PaintStamp.Disc(texture, Vector2.Lerp(from, to, (float)i / count), radius, Hardness, Color, opacity, BlendMode);
         }
         return painted;
+    }
+
+    private bool Joins(in Stroke last, in PaintHit hit, MeshCollider mesh, long frame, float uvPerUnit)
+    {
+        if (!last.IsOpen || !ReferenceEquals(last.Collider, mesh) || frame - last.Frame > 1) return false;
+        var travelled = Vector3.Distance(last.Point, hit.Point);
+        if (travelled > MaxJoinDistance) return false;
+        // Across a texture seam the picture jumps much farther than the tool moved: no line through the atlas.
+        return Vector2.Distance(last.TextureCoord, hit.TextureCoord) <= travelled * uvPerUnit * 2f + 1e-4f;
     }
 
     private int FindStroke(object? owner)

@@ -104,6 +104,36 @@ public sealed class PaintSphereTests
     }
 
     [Fact]
+    public void AStrokeDoesNotJoinAcrossATextureSeam()
+    {
+        var scene = new PaintScene();
+        scene.Sphere.Radius = 0.1f;
+        // Two halves of one mesh side by side; the left shows u 0..0.25 of the picture, the right u 0.75..1.
+        var mesh = new Mesh("atlas")
+        {
+            Positions =
+            [
+                new Vector3(-2, 0, -2), new Vector3(-2, 0, 2), new Vector3(0, 0, 2), new Vector3(0, 0, -2),
+                new Vector3(0, 0, -2), new Vector3(0, 0, 2), new Vector3(2, 0, 2), new Vector3(2, 0, -2),
+            ],
+            Uvs =
+            [
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(0.25f, 1), new Vector2(0.25f, 0),
+                new Vector2(0.75f, 0), new Vector2(0.75f, 1), new Vector2(1, 1), new Vector2(1, 0),
+            ],
+            Triangles = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7],
+        };
+        scene.Ground.GetComponent<MeshCollider>()!.Mesh = mesh;
+
+        scene.PaintAt(-0.5f, 0f);
+        scene.PaintAt(0.5f, 0f);
+
+        Assert.Equal(255, scene.Texture.GetPixel((int)(0.1875f * 64), 32).RByte);
+        Assert.Equal(255, scene.Texture.GetPixel((int)(0.8125f * 64), 32).RByte);
+        Assert.Equal(0, scene.Texture.GetPixel(32, 32).RByte);
+    }
+
+    [Fact]
     public void APreviewPaintsNothing()
     {
         var scene = new PaintScene();
