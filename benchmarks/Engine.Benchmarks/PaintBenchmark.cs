@@ -9,7 +9,7 @@ namespace Engine.Benchmarks;
 
 /// <summary>
 /// The painting hot paths on a 256 x 256 mask: one soft brush stamp, one nozzle spray
-/// (cast, hit hand-over and stamp) and the coverage reduction of a read-back mask. None
+/// (cast, hit hand-over and stamp), a pooled read-back request and the coverage reductions. None
 /// may allocate.
 /// </summary>
 [MemoryDiagnoser]
@@ -23,6 +23,7 @@ public class PaintBenchmark
     private Rgba32[] _stencil = null!;
     private PaintNozzle _nozzle = null!;
     private World _world = null!;
+    private readonly ReadbackDevice _device = new();
 
     [GlobalSetup]
     public void Setup()
@@ -59,6 +60,10 @@ public class PaintBenchmark
 
     [Benchmark]
     public void NozzleSprayPaint() => _nozzle.SprayPaint();
+
+    /// <summary>A read-back request and its release: the pooled buffer is reused, only the copy costs.</summary>
+    [Benchmark]
+    public void ReadbackRequestAndRelease() => _device.Request(_texture).Release();
 
     [Benchmark]
     public float CleanedShare() => PaintCoverage.CleanedShare(_pixels, MaskSize);
