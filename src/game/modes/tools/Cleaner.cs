@@ -1,0 +1,75 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Diagnostics;
+using Engine.Painting;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+
+/// <summary>
+/// The pressure-washer head of the cleaning game. Its water jet is a ray from
+/// <see cref="headTransform"/>; wherever it meets the "Cleaning" layer within 5 units, the
+/// paint sphere on this object washes the dirt mask there.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The cleaning game and the scene use these names.")]
+public sealed class Cleaner : HitForwarder
+{
+    public const float MaxPaintDistance = 5f;
+    public const string CleaningLayerName = "Cleaning";
+
+    /// <summary>The nozzle; the jet starts here and points along its forward axis.</summary>
+    public Transform? headTransform;
+
+    /// <summary>The cleaner's position never leaves this box.</summary>
+    public Bounds areaBounds;
+
+    /// <summary>Forward speed at full stick deflection, world units per second.</summary>
+    public float speed = 3f;
+
+    /// <summary>Turning rate factor, per second.</summary>
+    public float turnSpeed = 8f;
+
+    public ParticleEmitter? initialWaterPS;
+    public ParticleEmitter? spreadingWaterPS;
+    public ParticleEmitter? frontWaterPS;
+
+    private bool _isActive;
+    private PaintSphere? _paintSphere;
+    private Ray _ray;
+    private int _cleaningLayer;
+
+    /// <summary>The cleaner reacts to input only while active.</summary>
+    public bool IsActive => _isActive;
+
+    public PaintSphere? PaintSphere => _paintSphere ??= GetComponent<PaintSphere>();
+
+    public void Initialize(Bounds newAreaBounds)
+    {
+        areaBounds = newAreaBounds;
+        _cleaningLayer = LayerSet.Of(CleaningLayerName).Value;
+    }
+
+    public void Activate(bool enable)
+    {
+        Owner.SetActive(enable);
+        _isActive = enable;
+    }
+
+    /// <summary>Washes where the head points.</summary>
+    public void Clean()
+    {
+        if (!PaintToolCast.TryHeadRay(headTransform, out _ray)) return;
+        PaintAt(_ray);
+    }
+
+    public void PaintAt(Ray ray) => PaintToolCast.PaintAt(this, ray, MaxPaintDistance, LayerSet.FromValue(_cleaningLayer));
+
+    protected override void OnCreate() => _paintSphere = GetComponent<PaintSphere>();
+
+    protected override void OnStart()
+    {
+        // The sphere may have been added after the tool.
+        _paintSphere ??= GetComponent<PaintSphere>();
+        if (_paintSphere is null) GameLog.Warning($"Cleaner '{Owner.Name}' has no paint sphere; it will not wash anything.");
+    }
+}
