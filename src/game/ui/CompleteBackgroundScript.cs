@@ -127,6 +127,7 @@ public sealed class CompleteBackgroundScript : Behaviour
         }
         ScreenRect.AnchoredPosition = HiddenPosition;
         canvasGroup.Alpha = 0f;
+        PayPendingReward();
         oldCurrency = EconomyManager.GoldCount;
         currencyTxt.Content = oldCurrency.ToString(CultureInfo.InvariantCulture);
         HideRewardTxt();

@@ -17,8 +17,9 @@ public sealed class FlowScene : IDisposable
 
     private readonly LogCapture _log = new();
 
-    public FlowScene(bool withRemoteHolder = false)
+    public FlowScene(bool withRemoteHolder = false, IPreferenceStore? store = null)
     {
+        Store = store ?? new MemoryPreferenceStore();
         FirebaseController.ResetToInitialValues();
         AdManager.interstitialCooldown = 30f;
         AdManager._interstitialAvailable = false;
@@ -64,7 +65,7 @@ public sealed class FlowScene : IDisposable
     }
 
     public World World { get; }
-    public MemoryPreferenceStore Store { get; } = new();
+    public IPreferenceStore Store { get; }
     public FirebaseController? Remote { get; }
     public GameManager Controller { get; }
     public StateManager States { get; }
