@@ -1,0 +1,109 @@
+using System.Globalization;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+
+// Renders each street of the game's catalogue from its overview camera and saves one PNG per
+// street, to look at the streets without playing them. Needs a display (Xvfb works).
+//
+//   StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [ID ...]
+//
+// By default every catalogue mode gets a stand-in so its button shows; --as-built shows only
+// the modes the game can build today.
+namespace StreetPreview;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var folder = "street-previews";
+        var asBuilt = false;
+        var width = 540;
+        var height = 960;
+        var ids = new HashSet<int>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    folder = args[++i];
+                    break;
+                case "--as-built":
+                    asBuilt = true;
+                    break;
+                case "--width" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w > 0:
+                    width = w;
+                    i++;
+                    break;
+                case "--height" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var h) && h > 0:
+                    height = h;
+                    i++;
+                    break;
+                default:
+                    if (!int.TryParse(args[i], CultureInfo.InvariantCulture, out var id))
+                    {
+                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [ID ...]");
+                        return 2;
+                    }
+                    ids.Add(id);
+                    break;
+            }
+        }
+
+        var builders = StreetContent.CreateBuilders();
+        if (!asBuilt)
+        {
+            foreach (var kind in Enum.GetValues<GameModeType>())
+            {
+                if (!builders.Contains(kind)) builders.Register(kind, site => site.AddMode<PreviewMode>());
+            }
+        }
+        var templates = StreetContent.BuildTemplates(StreetCatalogue.LoadEmbedded(), builders);
+        Directory.CreateDirectory(folder);
+        var failures = 0;
+        foreach (var template in templates)
+        {
+            var level = template.GetComponent<Level>()!;
+            if (ids.Count > 0 && !ids.Contains(level.ID)) continue;
+            var path = Path.Combine(folder, $"street-{level.ID.ToString(CultureInfo.InvariantCulture)}.png");
+            if (!Render(template, path, width, height)) failures++;
+            else Console.WriteLine(path);
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static bool Render(SceneObject template, string path, int width, int height)
+    {
+        var world = new World().MakeCurrent();
+        var city = new SceneObject("City");
+        var street = world.Instantiate(template, city.Transform);
+        var level = street.GetComponent<Level>()!;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = street.GetComponent<StreetOverview>()?.fieldOfView ?? OverviewCamera.DefaultFieldOfView;
+        camera.ClearColor = StreetPalette.Sky;
+        var (position, rotation) = CameraPose.FromSetUp(level.cameraData);
+        cameraObject.Transform.SetLocalPositionAndRotation(position, rotation);
+
+        StreetContent.CreateSun(new SceneObject("Sun"));
+        RenderScene.Of(world).AmbientColor = StreetPalette.Ambient;
+
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Width = width,
+            Height = height,
+            Title = "Street preview",
+            ScreenshotPath = path,
+            ScreenshotAfterFrames = 2,
+            ShadowMapSize = 2048,
+        });
+        if (!host.Open(out var error))
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+        host.Run(world);
+        return host.ScreenshotSaved;
+    }
+}
