@@ -6,8 +6,10 @@ using Engine.Scene;
 // Renders each street of the game's catalogue from its overview camera and saves one PNG per
 // street, to look at the streets without playing them. Needs a display (Xvfb works).
 //
-//   StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [ID ...]
+//   StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [ID ...]
 //
+// --finished shows every street repaired: buttons completed, the after-work decoration out.
+// --sheet also puts all the pictures side by side, at half size, into one PNG.
 // By default every catalogue mode gets a stand-in so its button shows; --as-built shows only
 // the modes the game can build today.
 namespace StreetPreview;
@@ -18,8 +20,10 @@ public static class Program
     {
         var folder = "street-previews";
         var asBuilt = false;
+        var finished = false;
         var width = 540;
         var height = 960;
+        string? sheet = null;
         var ids = new HashSet<int>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -27,6 +31,12 @@ public static class Program
             {
                 case "--out" when i + 1 < args.Length:
                     folder = args[++i];
+                    break;
+                case "--sheet" when i + 1 < args.Length:
+                    sheet = args[++i];
+                    break;
+                case "--finished":
+                    finished = true;
                     break;
                 case "--as-built":
                     asBuilt = true;
@@ -42,7 +52,7 @@ public static class Program
                 default:
                     if (!int.TryParse(args[i], CultureInfo.InvariantCulture, out var id))
                     {
-                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [ID ...]");
+                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [ID ...]");
                         return 2;
                     }
                     ids.Add(id);
@@ -58,26 +68,44 @@ public static class Program
                 if (!builders.Contains(kind)) builders.Register(kind, site => site.AddMode<PreviewMode>());
             }
         }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var templates = StreetContent.BuildTemplates(StreetCatalogue.LoadEmbedded(), builders);
+        Console.WriteLine($"{templates.Count} street templates built in {clock.ElapsedMilliseconds} ms");
         Directory.CreateDirectory(folder);
         var failures = 0;
+        var saved = new List<string>();
         foreach (var template in templates)
         {
             var level = template.GetComponent<Level>()!;
             if (ids.Count > 0 && !ids.Contains(level.ID)) continue;
             var path = Path.Combine(folder, $"street-{level.ID.ToString(CultureInfo.InvariantCulture)}.png");
-            if (!Render(template, path, width, height)) failures++;
-            else Console.WriteLine(path);
+            if (!Render(template, path, width, height, finished)) failures++;
+            else
+            {
+                saved.Add(path);
+                var triangles = template.GetComponentsInChildren<MeshFilter>(includeInactive: true).Sum(filter => filter.Mesh?.TriangleCount ?? 0);
+                Console.WriteLine($"{path}: {triangles} triangles");
+            }
         }
+        if (sheet is not null && saved.Count > 0) ContactSheet.Save(saved, sheet, columns: 6);
         return failures == 0 ? 0 : 1;
     }
 
-    private static bool Render(SceneObject template, string path, int width, int height)
+    private static bool Render(SceneObject template, string path, int width, int height, bool finished)
     {
         var world = new World().MakeCurrent();
         var city = new SceneObject("City");
         var street = world.Instantiate(template, city.Transform);
         var level = street.GetComponent<Level>()!;
+        if (finished)
+        {
+            foreach (var mode in level.Modes)
+            {
+                mode.button.MissionCompleted(true);
+                mode.workSigns.SetActive(false);
+            }
+            level.ShowAfterWork();
+        }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -95,7 +123,8 @@ public static class Program
             Height = height,
             Title = "Street preview",
             ScreenshotPath = path,
-            ScreenshotAfterFrames = 2,
+            // The completed buttons drop in for a second before they settle.
+            ScreenshotAfterFrames = finished ? 100 : 2,
             ShadowMapSize = 2048,
         });
         if (!host.Open(out var error))

@@ -248,26 +248,53 @@ public sealed class StreetBuilder
             }
         }
 
+        Color[] carPaints = [Color.FromHex("#E2463C"), Color.FromHex("#4DA3E8"), Color.FromHex("#F5C431"), Color.FromHex("#FFFFFF"), Color.FromHex("#48C774")];
         for (var side = -1; side <= 1; side += 2)
         {
             var paths = new List<float>();
-            var start = 3f;
-            var spacing = (layout.Length - 6f) / look.HousesPerSide;
-            // One more house behind the start keeps the near edge of the overview lived in.
-            for (var i = -1; i < look.HousesPerSide; i++)
+            if (side == look.ParkSide)
             {
-                var z = start + spacing * (i + 0.5f) + ((float)random.NextDouble() - 0.5f) * spacing * 0.15f;
-                if (i < 0) z = -12f;
-                var frontX = StreetLayout.LawnInnerX(side) + side * (3.8f + (float)random.NextDouble() * 0.8f);
-                var doorZ = House(mesh, side, frontX, z, NextWall(), NextRoof(), random);
-                paths.Add(doorZ);
-                var pathLength = MathF.Abs(frontX - StreetLayout.LawnInnerX(side));
-                mesh.Box(new Vector3(StreetLayout.LawnInnerX(side) + side * pathLength / 2f, StreetLayout.LawnTop + 0.01f, doorZ), new Vector3(pathLength, 0.04f, 1.3f), StreetPalette.Sidewalk);
+                Park(mesh, side, layout, look, random, paths);
+            }
+            else
+            {
+                var spacing = (layout.Length - 6f) / look.HousesPerSide;
+                // One more house behind the start keeps the near edge of the overview lived in.
+                for (var i = -1; i < look.HousesPerSide; i++)
+                {
+                    var z = i < 0 ? -12f : 3f + spacing * (i + 0.5f) + ((float)random.NextDouble() - 0.5f) * spacing * 0.15f;
+                    var frontX = StreetLayout.LawnInnerX(side) + side * (3.8f + (float)random.NextDouble() * 0.8f);
+                    var doorZ = House(mesh, side, frontX, z, NextWall(), NextRoof(), random);
+                    paths.Add(doorZ);
+                    var pathLength = MathF.Abs(frontX - StreetLayout.LawnInnerX(side));
+                    mesh.Box(new Vector3(StreetLayout.LawnInnerX(side) + side * pathLength / 2f, StreetLayout.LawnTop + 0.01f, doorZ), new Vector3(pathLength, 0.04f, 1.3f), StreetPalette.Sidewalk);
+                    StreetProps.Mailbox(mesh, new Vector3(StreetLayout.LawnInnerX(side) + side * 0.9f, StreetLayout.LawnTop, doorZ + 1.05f), look.RoofColors[random.Next(0, look.RoofColors.Length)]);
+                    // Flowers under the front windows, away from the door.
+                    var bedZ = doorZ + (doorZ > z ? -2.4f : 2.4f);
+                    StreetProps.FlowerBed(mesh, new Vector3(frontX - side * 0.7f, StreetLayout.LawnTop, bedZ), 2f, random);
 
-                // Trees between the houses and behind them.
-                var treeZ = z + spacing * 0.5f;
-                if (treeZ < layout.Length - 3f) StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
-                StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnOuterX(side) + side * (1.5f + (float)random.NextDouble() * 3f), 0f, z + (float)random.NextDouble() * 4f - 2f), look.Trees, random);
+                    var carZ = float.NaN;
+                    if (random.Next(0, 3) == 0)
+                    {
+                        // A car on a driveway beside the house.
+                        carZ = z + (doorZ > z ? -1f : 1f) * 4.6f;
+                        if (carZ > layout.StartZ + 3f && carZ < layout.Length - 3f)
+                        {
+                            var driveX = StreetLayout.LawnInnerX(side) + side * 2.4f;
+                            mesh.Box(new Vector3(driveX, StreetLayout.LawnTop + 0.01f, carZ), new Vector3(4.8f, 0.04f, 2.4f), StreetPalette.SidewalkJoint);
+                            mesh.Placement = side > 0 ? Matrix4x4.Identity : SceneryMesh.Yaw(180f);
+                            var local = side > 0 ? new Vector3(driveX, StreetLayout.LawnTop, carZ) : new Vector3(-driveX, StreetLayout.LawnTop, -carZ);
+                            StreetProps.Car(mesh, local, carPaints[random.Next(0, carPaints.Length)]);
+                            mesh.Placement = Matrix4x4.Identity;
+                            paths.Add(carZ);
+                        }
+                    }
+
+                    // Trees between the houses and behind them.
+                    var treeZ = z + spacing * 0.5f;
+                    if (treeZ < layout.Length - 3f && !(MathF.Abs(treeZ - carZ) < 3f)) StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
+                    StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnOuterX(side) + side * (1.5f + (float)random.NextDouble() * 3f), 0f, z + (float)random.NextDouble() * 4f - 2f), look.Trees, random);
+                }
             }
             if (look.Fences) FenceWithGaps(mesh, StreetLayout.LawnInnerX(side) + side * 0.25f, layout.StartZ, layout.Length - 0.3f, paths, hedge: false);
             else FenceWithGaps(mesh, StreetLayout.LawnInnerX(side) + side * 0.5f, layout.StartZ, layout.Length - 0.3f, paths, hedge: true);
@@ -292,15 +319,34 @@ public sealed class StreetBuilder
             FarHouse(mesh, x, farFront, NextWall(), NextRoof(), random);
             StreetProps.Tree(mesh, new Vector3(x + 4.2f, StreetLayout.LawnTop, farFront - 1.8f), look.Trees, random);
         }
+    }
 
-        // Soft green hills on the horizon.
-        Color[] hills = [StreetPalette.Leaf, StreetPalette.LeafDark, StreetPalette.Ground];
-        for (var i = 0; i < 7; i++)
+    // A small park instead of houses: a pond, trees, flower beds, benches and a gravel path.
+    private static void Park(SceneryMesh mesh, int side, StreetLayout layout, StreetLook look, Random random, List<float> entrances)
+    {
+        var inner = StreetLayout.LawnInnerX(side);
+        var entrance = layout.Length * 0.45f;
+        entrances.Add(entrance);
+        var pathX = StreetLayout.LawnCenterX(side);
+        mesh.Box(new Vector3((inner + pathX) / 2f, StreetLayout.LawnTop + 0.01f, entrance), new Vector3(MathF.Abs(pathX - inner), 0.04f, 1.6f), StreetPalette.Sidewalk);
+        mesh.Box(new Vector3(pathX, StreetLayout.LawnTop + 0.01f, layout.Length / 2f - 2f), new Vector3(1.6f, 0.04f, layout.Length - 8f), StreetPalette.Sidewalk);
+        StreetProps.Pond(mesh, new Vector3(pathX + side * 0.2f, StreetLayout.LawnTop, layout.Length * 0.72f), new Vector3(6f, 0f, 8f));
+        for (var z = layout.StartZ + 4f; z < layout.Length - 3f; z += 5.5f)
         {
-            var x = -90f + i * 30f + (float)random.NextDouble() * 10f;
-            var z = layout.Length + 75f + (float)random.NextDouble() * 25f;
-            mesh.Ball(new Vector3(x, -4f, z), new Vector3(52f, 16f + (float)random.NextDouble() * 10f, 30f), hills[i % hills.Length], (float)random.NextDouble() * 360f);
+            var x = inner + side * (2f + (float)random.NextDouble() * 1.2f);
+            if (MathF.Abs(z - entrance) > 2.5f && MathF.Abs(z - layout.Length * 0.72f) > 5f) StreetProps.Tree(mesh, new Vector3(x, StreetLayout.LawnTop, z), look.Trees, random);
+            var far = StreetLayout.LawnOuterX(side) - side * (1.5f + (float)random.NextDouble() * 1.5f);
+            StreetProps.Tree(mesh, new Vector3(far, StreetLayout.LawnTop, z + 2f), look.Trees, random);
         }
+        for (var i = 0; i < 3; i++)
+        {
+            var z = layout.Length * (0.2f + i * 0.22f);
+            StreetProps.FlowerBed(mesh, new Vector3(pathX - side * 1.5f, StreetLayout.LawnTop, z), 3f, random);
+        }
+        mesh.Placement = Matrix4x4.CreateTranslation(side * 4.9f, StreetLayout.LawnTop - StreetLayout.SidewalkTop, 0f);
+        StreetProps.Bench(mesh, side, entrance + 4f);
+        StreetProps.Bench(mesh, side, entrance - 5f);
+        mesh.Placement = Matrix4x4.Identity;
     }
 
     private static float House(SceneryMesh mesh, int side, float frontX, float z, Color wall, Color roof, Random random)

@@ -116,6 +116,14 @@ public sealed class StreetCatalogue
         {
             throw new StreetContentException($"'look.trees' is \"{treesText}\"; use round, pine or mixed");
         }
+        var parkText = JsonFields.Text(look, "park", "look", "none");
+        var park = parkText switch
+        {
+            "none" => 0,
+            "left" => -1,
+            "right" => 1,
+            _ => throw new StreetContentException($"'look.park' is \"{parkText}\"; use none, left or right"),
+        };
         return new StreetLook(
             JsonFields.Float(look, "length", "look", fallback.Length, StreetLook.MinLength, StreetLook.MaxLength),
             JsonFields.Int(look, "seed", "look", fallback.Seed),
@@ -123,7 +131,8 @@ public sealed class StreetCatalogue
             JsonFields.Colors(look, "roofColors", "look", fallback.RoofColors),
             trees,
             JsonFields.Int(look, "housesPerSide", "look", fallback.HousesPerSide, 1, 8),
-            JsonFields.Bool(look, "fences", "look", fallback.Fences));
+            JsonFields.Bool(look, "fences", "look", fallback.Fences),
+            park);
     }
 
     private static OverviewCamera ReadCamera(JsonElement street, float streetLength)

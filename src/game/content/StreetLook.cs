@@ -1,7 +1,11 @@
 using Engine.Rendering;
 
-/// <summary>How a street looks: its length, the colours of its houses and roofs, its trees, and the seed that varies the rest.</summary>
-public sealed record StreetLook(float Length, int Seed, Color[] HouseColors, Color[] RoofColors, TreeStyle Trees, int HousesPerSide, bool Fences)
+/// <summary>
+/// How a street looks: its length, the colours of its houses and roofs, its trees, fences or
+/// hedges, an optional park in place of one side's houses (−1 left, +1 right, 0 none), and the
+/// seed that varies the rest.
+/// </summary>
+public sealed record StreetLook(float Length, int Seed, Color[] HouseColors, Color[] RoofColors, TreeStyle Trees, int HousesPerSide, bool Fences, int ParkSide = 0)
 {
     public const float MinLength = 24f;
     public const float MaxLength = 120f;

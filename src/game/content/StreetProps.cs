@@ -9,6 +9,7 @@ using Engine.Rendering;
 public static class StreetProps
 {
     private static readonly Mesh PineLayer = MeshShapes.Cone(1f, 0f, 1f, 8, baseAtOrigin: true, "pine layer");
+    private static readonly Mesh Wheel = MeshShapes.Cylinder(0.5f, 1f, 10, baseAtOrigin: false, "wheel");
     private static readonly Mesh ConeBody = MeshShapes.Cone(0.5f, 0.09f, 1f, 10, baseAtOrigin: true, "cone body");
 
     /// <summary>
@@ -201,6 +202,53 @@ public static class StreetProps
         mesh.Ball(ground + new Vector3(0f, 0.65f, 0f), new Vector3(0.7f, 0.5f, 0.7f), StreetPalette.Leaf);
         mesh.Ball(ground + new Vector3(0.12f, 0.85f, 0.05f), new Vector3(0.3f, 0.25f, 0.3f), bloom);
         mesh.Ball(ground + new Vector3(-0.15f, 0.82f, -0.1f), new Vector3(0.26f, 0.22f, 0.26f), bloom);
+    }
+
+    /// <summary>A toy car parked on a driveway, its nose toward the road (−x before the caller turns it).</summary>
+    public static void Car(SceneryMesh mesh, Vector3 ground, Color paint)
+    {
+        var y = ground.Y;
+        mesh.Box(new Vector3(ground.X, y + 0.6f, ground.Z), new Vector3(3.4f, 0.7f, 1.7f), paint);
+        mesh.Box(new Vector3(ground.X + 0.25f, y + 1.2f, ground.Z), new Vector3(1.8f, 0.6f, 1.5f), StreetPalette.Window);
+        mesh.Box(new Vector3(ground.X + 0.25f, y + 1.52f, ground.Z), new Vector3(1.9f, 0.08f, 1.6f), paint);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            for (var j = -1; j <= 1; j += 2)
+            {
+                var wheel = Matrix4x4.CreateScale(0.7f, 0.25f, 0.7f) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
+                    * Matrix4x4.CreateTranslation(ground.X + i * 1.1f, y + 0.35f, ground.Z + j * 0.82f);
+                mesh.Add(Wheel, wheel, StreetPalette.Pole);
+            }
+        }
+        mesh.Box(new Vector3(ground.X - 1.72f, y + 0.65f, ground.Z - 0.55f), new Vector3(0.06f, 0.2f, 0.35f), StreetPalette.Lamp);
+        mesh.Box(new Vector3(ground.X - 1.72f, y + 0.65f, ground.Z + 0.55f), new Vector3(0.06f, 0.2f, 0.35f), StreetPalette.Lamp);
+    }
+
+    /// <summary>A low bed of flowers along z.</summary>
+    public static void FlowerBed(SceneryMesh mesh, Vector3 ground, float length, Random random)
+    {
+        Color[] blooms = [StreetPalette.Hydrant, StreetPalette.PaintYellow, Color.FromHex("#E86FB0"), Color.FromHex("#FFFFFF"), Color.FromHex("#B07CE8")];
+        mesh.Box(ground + new Vector3(0f, 0.12f, 0f), new Vector3(0.9f, 0.24f, length), StreetPalette.Wood);
+        mesh.Box(ground + new Vector3(0f, 0.27f, 0f), new Vector3(0.75f, 0.08f, length - 0.15f), StreetPalette.LeafDark);
+        for (var z = -length / 2f + 0.3f; z < length / 2f - 0.2f; z += 0.45f)
+        {
+            var offset = new Vector3(((float)random.NextDouble() - 0.5f) * 0.4f, 0.4f, z);
+            mesh.Ball(ground + offset, new Vector3(0.28f, 0.24f, 0.28f), blooms[random.Next(0, blooms.Length)]);
+        }
+    }
+
+    public static void Mailbox(SceneryMesh mesh, Vector3 ground, Color color)
+    {
+        mesh.Box(ground + new Vector3(0f, 0.5f, 0f), new Vector3(0.1f, 1f, 0.1f), StreetPalette.Wood);
+        mesh.Box(ground + new Vector3(0f, 1.1f, 0f), new Vector3(0.55f, 0.35f, 0.35f), color);
+        mesh.Box(ground + new Vector3(0.1f, 1.35f, 0.2f), new Vector3(0.05f, 0.25f, 0.05f), StreetPalette.Hydrant);
+    }
+
+    /// <summary>A still blue pond with a sandy rim.</summary>
+    public static void Pond(SceneryMesh mesh, Vector3 center, Vector3 size)
+    {
+        mesh.Ball(center + new Vector3(0f, -0.02f, 0f), new Vector3(size.X + 0.8f, 0.22f, size.Z + 0.8f), Color.FromHex("#E8D8B0"));
+        mesh.Ball(center + new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.2f, size.Z), Color.FromHex("#6CC3E8"));
     }
 
     public static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);

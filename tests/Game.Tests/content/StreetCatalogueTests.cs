@@ -39,6 +39,7 @@ public sealed class StreetCatalogueTests : IDisposable
     [InlineData("""{ "ID": 9, "camera": {}, "look": { "houseColors": [] } }""", "'look.houseColors' must be a list of colours")]
     [InlineData("""{ "ID": 9, "camera": {}, "look": { "trees": "palm" } }""", "'look.trees' is \"palm\"")]
     [InlineData("""{ "ID": 9, "camera": {}, "look": { "trees": "1" } }""", "'look.trees' is \"1\"")]
+    [InlineData("""{ "ID": 9, "camera": {}, "look": { "park": "middle" } }""", "'look.park' is \"middle\"")]
     [InlineData("""{ "ID": 9, "camera": {}, "modes": {} }""", "'modes' must be a list")]
     public void AMalformedStreetIsLeftOutWithOneLineNamingTheValue(string street, string reason)
     {
