@@ -94,8 +94,8 @@ public static class Program
     private static bool Render(SceneObject template, string path, int width, int height, bool finished)
     {
         var world = new World().MakeCurrent();
-        var city = new SceneObject("City");
-        var street = world.Instantiate(template, city.Transform);
+        var scene = StreetScene.Create(world);
+        var street = world.Instantiate(template, scene.City.Transform);
         var level = street.GetComponent<Level>()!;
         if (finished)
         {
@@ -113,9 +113,6 @@ public static class Program
         camera.ClearColor = StreetPalette.Sky;
         var (position, rotation) = CameraPose.FromSetUp(level.cameraData);
         cameraObject.Transform.SetLocalPositionAndRotation(position, rotation);
-
-        StreetContent.CreateSun(new SceneObject("Sun"));
-        RenderScene.Of(world).AmbientColor = StreetPalette.Ambient;
 
         using var host = new RaylibHost(new RaylibHostOptions
         {

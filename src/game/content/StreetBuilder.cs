@@ -28,6 +28,7 @@ public sealed class StreetBuilder
 
     private readonly ModeBuilderRegistry _builders;
     private readonly ButtonLooks _looks = new();
+    private Mesh? _workSigns;
 
     public StreetBuilder(ModeBuilderRegistry builders, StreetMaterials? materials = null)
     {
@@ -186,11 +187,15 @@ public sealed class StreetBuilder
     {
         var side = buttonPosition.X < 0f ? -1 : 1;
         var spot = new Vector3(StreetLayout.SidewalkCenterX(side), StreetLayout.SidewalkTop, buttonPosition.Z);
-        var mesh = new SceneryMesh();
-        StreetProps.Barrier(mesh, Vector3.Zero, 1.6f);
-        StreetProps.Cone(mesh, new Vector3(0f, 0f, -1.3f));
-        StreetProps.Cone(mesh, new Vector3(0f, 0f, 1.3f));
-        var signs = MeshObject(workSigns, "Cones and barrier", mesh.ToMesh("work signs"), Materials.Scenery, spot);
+        if (_workSigns is null)
+        {
+            var mesh = new SceneryMesh();
+            StreetProps.Barrier(mesh, Vector3.Zero, 1.6f);
+            StreetProps.Cone(mesh, new Vector3(0f, 0f, -1.3f));
+            StreetProps.Cone(mesh, new Vector3(0f, 0f, 1.3f));
+            _workSigns = mesh.ToMesh("work signs");
+        }
+        var signs = MeshObject(workSigns, "Cones and barrier", _workSigns, Materials.Scenery, spot);
         signs.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
     }
 
