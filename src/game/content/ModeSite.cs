@@ -51,7 +51,7 @@ public sealed class ModeSite
 
     /// <summary>
     /// Adds the mode to <see cref="Root"/> with its kind, button and signs filled in, and a
-    /// camera set-up framing its button (the builder sets its own).
+    /// camera set-up framing the road under its button (the builder sets its own).
     /// </summary>
     public T AddMode<T>() where T : GameMode, new()
     {
@@ -60,7 +60,10 @@ public sealed class ModeSite
         mode.button = Button;
         mode.workSigns = WorkSigns;
         mode.beforeSigns = BeforeSigns;
-        mode.cameraData = new GameCameraData { Target = Button.Transform, Distance = 14f, Height = 2f, TiltAngle = 30f };
+        // Not the button itself: it bobs, and the camera would bob with it.
+        var spot = Button.Transform.LocalPosition with { Y = 0f };
+        var target = AddChild("Camera target", spot);
+        mode.cameraData = new GameCameraData { Target = target.Transform, Distance = 14f, Height = 2f, TiltAngle = 30f };
         return mode;
     }
 
