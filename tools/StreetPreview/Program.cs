@@ -6,8 +6,9 @@ using Engine.Scene;
 // Renders each street of the game's catalogue from its overview camera and saves one PNG per
 // street, to look at the streets without playing them. Needs a display (Xvfb works).
 //
-//   StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [ID ...]
+//   StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [--catalogue FILE] [ID ...]
 //
+// --catalogue renders another catalogue file instead of the game's own.
 // --finished shows every street repaired: buttons completed, the after-work decoration out.
 // --sheet also puts all the pictures side by side, at half size, into one PNG.
 // By default every catalogue mode gets a stand-in so its button shows; --as-built shows only
@@ -24,6 +25,7 @@ public static class Program
         var width = 540;
         var height = 960;
         string? sheet = null;
+        string? cataloguePath = null;
         var ids = new HashSet<int>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,6 +36,9 @@ public static class Program
                     break;
                 case "--sheet" when i + 1 < args.Length:
                     sheet = args[++i];
+                    break;
+                case "--catalogue" when i + 1 < args.Length:
+                    cataloguePath = args[++i];
                     break;
                 case "--finished":
                     finished = true;
@@ -52,7 +57,7 @@ public static class Program
                 default:
                     if (!int.TryParse(args[i], CultureInfo.InvariantCulture, out var id))
                     {
-                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [ID ...]");
+                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [--catalogue FILE] [ID ...]");
                         return 2;
                     }
                     ids.Add(id);
@@ -69,7 +74,8 @@ public static class Program
             }
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var templates = StreetContent.BuildTemplates(StreetCatalogue.LoadEmbedded(), builders);
+        var catalogue = cataloguePath is null ? StreetCatalogue.LoadEmbedded() : StreetCatalogue.Parse(File.ReadAllText(cataloguePath), cataloguePath);
+        var templates = StreetContent.BuildTemplates(catalogue, builders);
         Console.WriteLine($"{templates.Count} street templates built in {clock.ElapsedMilliseconds} ms");
         Directory.CreateDirectory(folder);
         var failures = 0;
