@@ -1,0 +1,29 @@
+using Engine.Diagnostics;
+using Engine.Physics;
+
+/// <summary>The physics layers of the street's surfaces and buttons, so a mini-game's casts reach only what it works on.</summary>
+public static class StreetLayers
+{
+    public const int Road = 8;
+    public const int Curb = 9;
+    public const int Sidewalk = 10;
+    public const int Lawn = 11;
+    public const int Button = 12;
+
+    private static readonly (int Layer, string Name)[] Names =
+    [
+        (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
+    ];
+
+    /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>
+    public static void EnsureNamed()
+    {
+        foreach (var (layer, name) in Names)
+        {
+            var current = PhysicsLayers.GetName(layer);
+            if (current == name) continue;
+            if (current.Length == 0) PhysicsLayers.SetName(layer, name);
+            else GameLog.Warning($"Physics layer {layer} is already named '{current}'; the street's '{name}' surfaces share it.");
+        }
+    }
+}
