@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Game.Tests.Camera;
+namespace Game.Tests.StreetCamera;
 
 public sealed class GameCameraTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Core;
 
-namespace Game.Tests.Camera;
+namespace Game.Tests.StreetCamera;
 
 /// <summary>The camera as the game flow drives it: the street overview from the menu.</summary>
 [Collection(RemoteValuesCollection.Name)]
