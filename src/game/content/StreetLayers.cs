@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Physics;
 
-/// <summary>The physics layers of the street's surfaces and buttons, so a mini-game's casts reach only what it works on.</summary>
+/// <summary>The game's physics layers: the street's surfaces, its buttons and what the tools work on, so a mini-game's casts reach only that.</summary>
 public static class StreetLayers
 {
     public const int Road = 8;
@@ -10,9 +10,16 @@ public static class StreetLayers
     public const int Lawn = 11;
     public const int Button = 12;
 
+    /// <summary>Dirt the pressure washer cleans away.</summary>
+    public const int Cleaning = 13;
+
+    /// <summary>Grass the mower cuts.</summary>
+    public const int Grass = 14;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
+        (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -9,13 +9,12 @@ namespace Game.Tests.Modes.Tools;
 /// <summary>A fresh world with the game's paint layers named, paintable ground quads and the paint tools.</summary>
 internal sealed class ToolScene
 {
-    public const int CleaningLayer = 12;
-    public const int LawnMowerLayer = 13;
+    public const int CleaningLayer = StreetLayers.Cleaning;
+    public const int LawnMowerLayer = StreetLayers.Grass;
 
     public ToolScene()
     {
-        PhysicsLayers.SetName(CleaningLayer, Cleaner.CleaningLayerName);
-        PhysicsLayers.SetName(LawnMowerLayer, LawnMower.GrassLayerName);
+        StreetLayers.EnsureNamed();
         World = new World().MakeCurrent();
     }
 
