@@ -137,8 +137,7 @@ internal sealed class PreviewScript(UIManager ui, string output)
         {
             ui.loadingPanel.ClosePanel();
             ui.tutorialText!.SetActive(false);
-            MarkSlot(ui.gamePanel.energyBarSlot!, "energy bar");
-            MarkSlot(ui.gamePanel.taskBarSlot!, "task bar");
+            ui.gamePanel.energyBar!.Owner.SetActive(true);
         }));
         _states.Add(("touch-and-hold", () =>
         {
@@ -176,20 +175,5 @@ internal sealed class PreviewScript(UIManager ui, string output)
             _beforeView!.Owner.SetActive(false);
             ui.Transition(1f, null);
         }));
-    }
-
-    private static void MarkSlot(RectTransform slot, string name)
-    {
-        var mark = Graphic.Create<Image>("Slot Mark", slot);
-        mark.Rect.FillParent();
-        mark.Color = Color.White.WithAlpha(0.25f);
-        mark.CornerRadius = 30f;
-        mark.OutlineWidth = 4f;
-        mark.OutlineColor = Color.White;
-        var label = Graphic.Create<Text>("Slot Name", mark.Rect);
-        label.Rect.FillParent();
-        label.Content = name;
-        label.FontSize = 44f;
-        label.Color = UiPalette.Navy;
     }
 }

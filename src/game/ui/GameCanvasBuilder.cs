@@ -41,7 +41,11 @@ public static class GameCanvasBuilder
 
         ui.Vignette = BuildVignette(root);
         ui.gamePanel = BuildGamePanel(root);
-        ui.taskBarManager = ui.gamePanel.taskBarSlot!.Owner.AddComponent<taskBarManager>();
+        var panelRect = RectTransform.Of(ui.gamePanel.Owner);
+        ui.gamePanel.energyBar = EnergyBarBuilder.Build(panelRect);
+        ui.taskBarManager = TaskBarBuilder.Build(panelRect);
+        ui.perfectFeedbackUI = PerfectFeedbackBuilder.Build(panelRect);
+        ui.perfectFeedbackUI.emojiParent = RewardFeedbackBuilder.BuildEmojiBurst(RectTransform.Of(ui.perfectFeedbackUI.Owner));
         ui.tutorialText = BuildTutorialText(root);
         ui.touchAndHoldPanel = BuildTouchPrompt(root, "Touch And Hold Panel", TouchAndHoldCaption, ui, sliding: false);
         ui.touchAndMovePanel = BuildTouchPrompt(root, "Touch And Move Panel", TouchAndMoveCaption, ui, sliding: true);
@@ -49,6 +53,7 @@ public static class GameCanvasBuilder
         ui.goldPanel = BuildGoldPanel(root);
         ui.VibrationImage = BuildVibrationButton(root, ui);
         ui.tabletScript = FullScreen("Tablet", root).Owner.AddComponent<TabletScript>();
+        ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.loadingPanel = BuildLoadingPanel(root);
         ui.transitionImage = BuildTransition(root);
 
@@ -78,8 +83,6 @@ public static class GameCanvasBuilder
         var rect = FullScreen("Game Panel", root);
         var panel = rect.Owner.AddComponent<GamePanel>();
 
-        panel.energyBarSlot = Place(RectTransform.Create("Energy Bar Slot", rect), new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(820f, 140f));
-        panel.taskBarSlot = Place(RectTransform.Create("Task Bar Slot", rect), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, 110f));
 
         var title = Label("Title", rect, "", 64f, UiPalette.Navy, bold: true);
         Place(title.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(900f, 90f));

@@ -3,8 +3,8 @@ using Engine.UI;
 
 /// <summary>
 /// The in-level panel. Its mode title and step row are called by the modes and the controller
-/// at fixed points but show nothing: the energy bar and the task bar, placed in
-/// <see cref="energyBarSlot"/> and <see cref="taskBarSlot"/>, tell the player how a mode goes.
+/// at fixed points but show nothing: the energy bar and the task bar on this panel tell the
+/// player how a mode goes.
 /// </summary>
 public sealed class GamePanel : Behaviour
 {
@@ -17,11 +17,8 @@ public sealed class GamePanel : Behaviour
     public SceneObject? progressContainer;
     public SceneObject? completeContainer;
 
-    /// <summary>Where the energy bar goes: a strip across the top of the street view.</summary>
-    public RectTransform? energyBarSlot;
-
-    /// <summary>Where the level's task bar goes: a row under the energy bar.</summary>
-    public RectTransform? taskBarSlot;
+    /// <summary>The energy bar the modes play against; the controller's bar.</summary>
+    public ProgressBarController? energyBar;
 
     private readonly List<Image> _stageImages = new();
     private readonly int _completedSteps = 0;

@@ -65,6 +65,12 @@ public sealed class UIManager : Behaviour
 
     public taskBarManager taskBarManager = null!;
 
+    /// <summary>Praise popup of the modes.</summary>
+    public PerfectFeedbackInGame? perfectFeedbackUI;
+
+    /// <summary>The rating request shown after the first finished street.</summary>
+    public RateUsPanel? rateUsPanel;
+
     /// <summary>The player's first touch on a touch prompt.</summary>
     public event Action? OnHoldStarted;
 
@@ -84,6 +90,21 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    protected override void OnCreate()
+    {
+        // The pictures and the tablet slide off by the width of the screen.
+        var size = RectTransform.Of(Owner).Size;
+        if (completeBackground is not null)
+        {
+            completeBackground.backgroundX = size.X;
+            completeBackground.backgroundY = size.Y;
+        }
+        rateUsPanel?.HidePanel();
+        if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested += ShowRateUs;
+    }
+
+    private void ShowRateUs() => rateUsPanel?.ShowPanel();
+
     protected override void OnStart()
     {
         _instance = this;
@@ -93,7 +114,11 @@ public sealed class UIManager : Behaviour
         tabletScript?.Owner.SetActive(false);
     }
 
-    protected override void OnDestroy() => SceneSingleton.Unregister(ref _instance, this);
+    protected override void OnDestroy()
+    {
+        if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested -= ShowRateUs;
+        SceneSingleton.Unregister(ref _instance, this);
+    }
 
     // A testing aid on machines with a keyboard: grab either picture on demand.
     protected override void OnUpdate()

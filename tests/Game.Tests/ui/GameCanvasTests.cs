@@ -64,10 +64,11 @@ public sealed class GameCanvasTests : IDisposable
         Assert.False(ui.touchAndHoldPanel.ActiveSelf);
         Assert.False(ui.touchAndMovePanel.ActiveSelf);
         Assert.False(ui.tapAndPlayPanel.ActiveSelf);
-        Assert.NotNull(ui.gamePanel.energyBarSlot);
-        Assert.NotNull(ui.gamePanel.taskBarSlot);
+        Assert.NotNull(ui.gamePanel.energyBar);
         Assert.NotNull(ui.completeBackground);
-        Assert.Same(ui.gamePanel.taskBarSlot!.Owner, ui.taskBarManager.Owner);
+        Assert.NotNull(ui.perfectFeedbackUI);
+        Assert.Equal(0f, ui.rateUsPanel!.Owner.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(ui.taskBarManager.Owner.ActiveInHierarchy || !ui.taskBarManager.Owner.ActiveSelf);
         // The picture camera draws only when asked, never as a live camera.
         Assert.DoesNotContain(ui.screenShotCamera!, RenderScene.Of(_world).Cameras);
         // The loading screen takes every touch meant for the street below it.

@@ -10,7 +10,7 @@ using Engine.UI;
 /// where it started and turns a little.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The praise popup and the scene use these names.")]
-public sealed class emojiParent : Behaviour
+public sealed class emojiParent : Behaviour, IEmojiBurst
 {
     private const float PulseScale = 1.3f;
     private const float PulseSeconds = 0.2f;
