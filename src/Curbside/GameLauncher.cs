@@ -1,6 +1,5 @@
 using Brisk.Core;
 using Curbside.Cli;
-using Curbside.Demo;
 using Curbside.Platform;
 using Curbside.Platform.Ads;
 using Engine.Diagnostics;
@@ -31,17 +30,24 @@ public static class GameLauncher
             // The publisher's layer comes up before the first scene object; its ads come from
             // the house-ad network, whose fill follows the layer's settings.
             var adNetwork = DesktopAdNetwork.Create(world, static () => Brisk.Data.Settings.Instance.DesktopAdFill);
+            var application = new DesktopApplicationInfo();
             BriskStartup.Start(world, options.BriskSettingsPath, new BriskPlatform
             {
                 Preferences = store,
-                Application = new DesktopApplicationInfo(),
+                Application = application,
                 AdvertisingIds = new DesktopAdvertisingIdProvider(store),
                 AdMediation = adNetwork,
             });
             new SceneObject("AdManager").AddComponent<AdManager>();
             world.AddPointerStage(new UiPointerStage());
             world.AddPointerStage(new ScenePressStage());
-            TestStreet.Build();
+            GameSceneBuilder.Build(world, new GameSceneOptions
+            {
+                StartLevelId = options.LevelId,
+                Haptics = new DesktopHaptics(),
+                UrlOpener = new DesktopUrlOpener(),
+                Application = application,
+            });
             return options.Headless ? RunHeadless(world, options, stopWhen) : WindowRun.Play(world, options);
         }
         finally

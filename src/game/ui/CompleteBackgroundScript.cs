@@ -294,7 +294,8 @@ public sealed class CompleteBackgroundScript : Behaviour
             successPercentage += stars;
         }
         GameLog.Info("successPercentage before avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
-        successPercentage /= gameModes.Count * 3f;
+        // A street with no modes played has nothing to rate; it scores nothing rather than 0 / 0.
+        successPercentage = gameModes.Count == 0 ? 0f : successPercentage / (gameModes.Count * 3f);
         GameLog.Info("successPercentage after avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
     }
 

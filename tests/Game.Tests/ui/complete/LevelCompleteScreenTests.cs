@@ -76,6 +76,16 @@ public sealed class LevelCompleteScreenTests : IDisposable
     }
 
     [Fact]
+    public void AStreetWithNoModesPlayedScoresNothingInsteadOfNotANumber()
+    {
+        _screen.LevelComplete(new Dictionary<GameModeType, float>());
+
+        Assert.Equal(0f, _screen.successPercentage);
+        Assert.Equal((0f, 0f, 0f), (_screen.star1TargetFill, _screen.star2TargetFill, _screen.star3TargetFill));
+        Assert.Equal("+0", _screen.rewardTxt.Content);
+    }
+
+    [Fact]
     public void DecliningTheDoubleFliesThePlainRewardHomeAndBringsTheTabletBack()
     {
         var balance = EconomyManager.GoldCount;

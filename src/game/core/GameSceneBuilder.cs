@@ -1,0 +1,70 @@
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scene;
+
+/// <summary>
+/// Puts the whole game into a world, as a loaded scene would hold it: the remote values, the
+/// street camera, the city with its sun and the street templates, the controller, the states,
+/// the input, the interface, the room and the frame-rate measurement. The window and the
+/// headless run both start from here.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Builds the game in <paramref name="world"/>.</summary>
+    public static GameScene Build(World world, GameSceneOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new GameSceneOptions();
+        world.MakeCurrent();
+        StreetLayers.EnsureNamed();
+
+        var remote = new SceneObject("Remote values", world).AddComponent<FirebaseController>();
+        var street = StreetScene.Create(world);
+        var camera = BuildCamera(world);
+
+        var controllerObject = new SceneObject("Game", world);
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GameManager>();
+        var states = new SceneObject("States", world).AddComponent<StateManager>();
+        new SceneObject("Frame rate", world).AddComponent<FpsCalculator>();
+        new SceneObject("Input", world).AddComponent<InputManager>();
+        new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
+
+        var roomRoot = new SceneObject("Room", world);
+        roomRoot.SetActive(false);
+        var room = new SceneObject("Room manager", world).AddComponent<RoomManager>();
+
+        controller.gameCameraController = camera.GetComponent<GameCameraController>()!;
+        controller.cityParent = street.City;
+        controller.roomParent = roomRoot;
+        controller.roomManager = room;
+        controller.lights = [street.Sun];
+        controller.levels.AddRange(options.LevelTemplates ?? StreetContent.BuildTemplates());
+        controller.Haptics = options.Haptics ?? controller.Haptics;
+
+        var ui = GameCanvasBuilder.Build(world);
+        ui.mainCamera = camera.GetComponent<Camera>();
+        controller.progressBar = ui.gamePanel.energyBar!;
+        if (ui.rateUsPanel is { } rateUs)
+        {
+            rateUs.UrlOpener = options.UrlOpener;
+            rateUs.Application = options.Application;
+        }
+
+        // The controller wakes last, when everything it reaches is in place.
+        controllerObject.SetActive(true);
+        if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
+        return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
+    }
+
+    private static SceneObject BuildCamera(World world)
+    {
+        var cameraObject = new SceneObject("Main Camera", world) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.ClearColor = StreetPalette.Sky;
+        cameraObject.AddComponent<GameCamera>();
+        cameraObject.AddComponent<GameCameraController>();
+        return cameraObject;
+    }
+}
