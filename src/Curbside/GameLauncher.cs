@@ -48,7 +48,13 @@ public static class GameLauncher
                 UrlOpener = new DesktopUrlOpener(),
                 Application = application,
             });
-            return options.Headless ? RunHeadless(world, options, stopWhen) : WindowRun.Play(world, options);
+            var autoplay = options.Autoplay ? AutoplayRun.Start(world, options) : null;
+            bool ShouldStop() => stopWhen?.Invoke() == true || autoplay?.ShouldStop == true;
+            var status = options.Headless ? RunHeadless(world, options, ShouldStop) : WindowRun.Play(world, options, autoplay is null, ShouldStop);
+            if (autoplay is null) return status;
+            // The summary is the last line on standard output; the log goes to standard error.
+            Console.Out.WriteLine(autoplay.Summary());
+            return status != 0 ? status : autoplay.ExitStatus(world.FaultCount);
         }
         finally
         {

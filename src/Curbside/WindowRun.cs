@@ -10,12 +10,13 @@ internal static class WindowRun
 {
     private const string FontFile = "Quicksand-Regular.ttf";
 
-    public static int Play(World world, LaunchOptions options)
+    public static int Play(World world, LaunchOptions options, bool playerInput, Func<bool> stopWhen)
     {
         var screenshotFrames = options.ScreenshotPath is null ? 0 : (int)(options.Frames ?? LaunchOptions.DefaultScreenshotFrames);
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            Input = new RaylibInputSource(),
+            Input = playerInput ? new RaylibInputSource() : null,
+            StopWhen = stopWhen,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = Math.Max(1, screenshotFrames),
             FrameLimit = options.ScreenshotPath is null ? options.Frames ?? 0 : 0,

@@ -1,0 +1,176 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
+
+/// <summary>
+/// The built-in player. It looks at the screen each frame and acts through its hand: inside a
+/// mode it lets that mode's skill play; between modes it presses what a person would press
+/// (a street's next button, the tap-to-play prompt, the level-complete screen's buttons, an
+/// advertisement's close button, any offered "start"). It keeps the run's record and notices
+/// when nothing has moved on for a long time.
+/// </summary>
+[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The program adds the skills it knows.")]
+public sealed class AutoplayPlayer : Behaviour
+{
+    /// <summary>Game seconds without any progress after which the run counts as stuck.</summary>
+    public const float StuckSeconds = 60f;
+
+    private const float TapPause = 0.35f;
+
+    private readonly List<IModeAutoplayer> _skills = new();
+    private readonly HashSet<GameModeType> _unknownModes = new();
+    private readonly List<Button> _buttons = new();
+    private AutoplayHand? _hand;
+    private GameManager? _controller;
+    private GameMode? _playing;
+    private IModeAutoplayer? _skill;
+    private float _lastProgress;
+    private float _nextTapAt;
+
+    /// <summary>What the run did so far.</summary>
+    public AutoplayRecord Record { get; } = new();
+
+    /// <summary>Nothing moved on for <see cref="StuckSeconds"/> of game time.</summary>
+    public bool IsStuck => World is not null && World.Clock.Time - _lastProgress > StuckSeconds;
+
+    /// <summary>Stop after this many finished streets (0: never).</summary>
+    public int StreetLimit { get; set; }
+
+    /// <summary>Whether the street limit has been reached.</summary>
+    public bool IsDone => StreetLimit > 0 && Record.StreetsFinished >= StreetLimit;
+
+    /// <summary>Hands the player its input: the world reads the hand's moves at each input poll.</summary>
+    public void Attach(ScriptedInputSource input, IEnumerable<IModeAutoplayer> skills)
+    {
+        _hand = new AutoplayHand(input);
+        _skills.Clear();
+        _skills.AddRange(skills);
+    }
+
+    protected override void OnStart()
+    {
+        _lastProgress = World!.Clock.Time;
+        if (!GameManager.TryGetInstance(out _controller)) return;
+        _controller.GameModeStarted += OnModeStarted;
+        _controller.GameModeEnd += OnModeEnded;
+        _controller.GameLevelEnd += OnLevelEnded;
+        _controller.GameStarted += MarkProgress;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller is null) return;
+        _controller.GameModeStarted -= OnModeStarted;
+        _controller.GameModeEnd -= OnModeEnded;
+        _controller.GameLevelEnd -= OnLevelEnded;
+        _controller.GameStarted -= MarkProgress;
+    }
+
+    protected override void OnUpdate()
+    {
+        var hand = _hand;
+        var controller = _controller;
+        if (hand is null || controller is null) return;
+        Record.Frames = World!.Clock.FrameCount;
+        if (!hand.IsIdle) return;
+
+        var mode = controller.CurrentGameMode;
+        if (mode is not null && !mode.finished && !mode.isModeEnd)
+        {
+            PlayMode(mode, hand);
+            return;
+        }
+        if (hand.IsHolding) hand.Lift();
+        if (_skill is not null)
+        {
+            _skill.Reset();
+            _skill = null;
+        }
+        if (World.Clock.UnscaledTime < _nextTapAt) return;
+        if (PressWhatIsOffered(hand, controller)) _nextTapAt = World.Clock.UnscaledTime + TapPause;
+    }
+
+    private void PlayMode(GameMode mode, AutoplayHand hand)
+    {
+        if (_skill is null || !_skill.Handles(mode))
+        {
+            _skill?.Reset();
+            _skill = _skills.Find(skill => skill.Handles(mode));
+            if (_skill is null)
+            {
+                if (_unknownModes.Add(mode.gameModeType)) GameLog.Warning($"Autoplay: no player for {mode.gameModeType}; letting its bar run out.");
+                return;
+            }
+        }
+        _skill.Play(mode, hand);
+    }
+
+    private bool PressWhatIsOffered(AutoplayHand hand, GameManager controller)
+    {
+        // Whatever sits on top wins: an advertisement, then the screens, then the street.
+        if (TapTopButton(hand)) return true;
+        var level = controller.CurrentLevel;
+        if (level is null || !StateManager.TryGetInstance(out var states) || states.current is not MenuState) return false;
+        if (controller.autoNextMode && controller.activateAutoNextMode) return false;
+        var next = level.Modes.Find(m => !m.isModePlayed && m.button is { } button && button.Owner.ActiveInHierarchy && !button.IsCompleted);
+        if (next is null) return false;
+        var point = AutoplayHand.ScreenOf(next.button.Transform.Position);
+        if (point is null) return false;
+        hand.Tap(point.Value);
+        return true;
+    }
+
+    // The interface's buttons a player would press to move on, topmost canvas first.
+    private static readonly string[] ButtonsToPress =
+    [
+        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept", "Start", "Claim", "Later",
+    ];
+
+    private bool TapTopButton(AutoplayHand hand)
+    {
+        _buttons.Clear();
+        World!.FindObjectsOfType<Button>().ForEach(_buttons.Add);
+        Button? best = null;
+        var bestRank = int.MaxValue;
+        foreach (var button in _buttons)
+        {
+            if (!button.IsInteractable || !button.Owner.ActiveInHierarchy) continue;
+            if (button.Transform.LossyScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
+            var rank = Array.FindIndex(ButtonsToPress, name => button.Owner.Name.StartsWith(name, StringComparison.OrdinalIgnoreCase));
+            if (rank < 0 || rank >= bestRank) continue;
+            best = button;
+            bestRank = rank;
+        }
+        if (best is null) return false;
+        var rect = RectTransform.Of(best.Owner).GetScreenRect();
+        if (rect.Width <= 0f || rect.Height <= 0f) return false;
+        hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        return true;
+    }
+
+    private void OnModeStarted()
+    {
+        _playing = _controller?.CurrentGameMode;
+        MarkProgress();
+    }
+
+    private void OnModeEnded()
+    {
+        var mode = _playing;
+        _playing = null;
+        MarkProgress();
+        if (mode is null || _controller?.CurrentLevel is not { } level) return;
+        Record.Modes.Add(new AutoplayModeResult(level.ID, mode.gameModeType.ToString(), mode.earnedStars, mode.successRatio));
+    }
+
+    private void OnLevelEnded(Dictionary<GameModeType, float> stars)
+    {
+        Record.StreetsFinished++;
+        MarkProgress();
+    }
+
+    private void MarkProgress() => _lastProgress = World?.Clock.Time ?? 0f;
+}
