@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using static UiBuild;
 
 /// <summary>
 /// Makes the game's interface: one portrait canvas (1080 × 1920 reference) with the
@@ -82,7 +83,6 @@ public static class GameCanvasBuilder
     {
         var rect = FullScreen("Game Panel", root);
         var panel = rect.Owner.AddComponent<GamePanel>();
-
 
         var title = Label("Title", rect, "", 64f, UiPalette.Navy, bold: true);
         Place(title.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(900f, 90f));
@@ -313,46 +313,11 @@ public static class GameCanvasBuilder
         text.Rect.FillParent();
     }
 
-    private static RectTransform FullScreen(string name, RectTransform root)
-    {
-        var rect = RectTransform.Create(name, root);
-        rect.FillParent();
-        return rect;
-    }
-
     private static SceneObject Hidden(string name, RectTransform parent)
     {
         var rect = RectTransform.Create(name, parent);
         rect.Owner.SetActive(false);
         return rect.Owner;
-    }
-
-    private static Image Panel(string name, RectTransform parent, Color color, float radius)
-    {
-        var image = Graphic.Create<Image>(name, parent);
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static Text Label(string name, RectTransform parent, string content, float size, Color color, bool bold)
-    {
-        var text = Graphic.Create<Text>(name, parent);
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
-
-    // Pins an element's centre to an offset from one anchor point of its parent.
-    private static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     // A band across the whole width, standing on the parent's bottom edge.
