@@ -170,6 +170,8 @@ public sealed class AutoplayPlayer : Behaviour
     {
         Record.StreetsFinished++;
         MarkProgress();
+        // A line a watching script can follow: the streets so far and the gold already stored.
+        GameLog.Info($"Autoplay: {Record.StreetsFinished} streets finished; gold {EconomyManager.GoldCount}; level {_controller?.totalLevelIndex}.");
     }
 
     private void MarkProgress() => _lastProgress = World?.Clock.Time ?? 0f;
