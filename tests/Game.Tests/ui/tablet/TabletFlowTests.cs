@@ -32,6 +32,28 @@ public sealed class TabletFlowTests : IDisposable
     private int StoredFlag => Preferences.Store.GetInt(PrefKeys.IsRoomButtonShownBefore, 0);
 
     [Fact]
+    public void AfterLoadingTheTabletComesUpOverTheStreetAndTheTakenStreetIsPlayed()
+    {
+        FirebaseController.tabletMode = 1;
+        _scene.Tablet.Owner.SetActive(false);
+
+        _scene.Flow.StartUp();
+
+        Assert.True(Tablet.Owner.ActiveSelf);
+        Assert.Equal(Vector2.Zero, _scene.BodyPosition);
+        Assert.Equal(1f, Tablet.canvasGroup!.Alpha);
+        Assert.Equal(1001, Tablet.acceptedLevelID);
+        Assert.Null(_scene.Controller.CurrentLevel);
+
+        _scene.Pager.NextScreen();
+        Tablet.acceptLevelBtn!.Click();
+        _scene.Run(0.1f);
+
+        Assert.Equal(1000, _scene.Controller.CurrentLevel!.ID);
+        Assert.NotNull(_scene.Controller.CurrentGameMode);
+    }
+
+    [Fact]
     public void OnTheFirstStreetOfAFreshGameTheRoomButtonStaysOutOfSight()
     {
         _scene.StartTablet();
