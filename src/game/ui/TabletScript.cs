@@ -111,6 +111,9 @@ public sealed class TabletScript : Behaviour
 
     private static GameManager? Controller => GameManager.TryGetInstance(out var controller) ? controller : null;
 
+    // The controller's level index; 0 without a controller or templates (its modulo needs one).
+    private static int LevelIndex => Controller is { levels.Count: > 0 } controller ? controller.currentLevelIndex : 0;
+
     /// <summary>One-time set-up once loading is done.</summary>
     public void CustomStart()
     {
@@ -228,7 +231,7 @@ public sealed class TabletScript : Behaviour
     /// <summary>Slides the tablet in over <paramref name="delay"/> seconds (0: at once).</summary>
     public void BringTabletToScreen(float delay)
     {
-        GameLog.Info("CURRENT LEVEL COUNT " + (Controller?.currentLevelIndex ?? 0).ToString(CultureInfo.InvariantCulture));
+        GameLog.Info("CURRENT LEVEL COUNT " + LevelIndex.ToString(CultureInfo.InvariantCulture));
         MoveBody(Vector2.Zero, delay, () =>
         {
             ResetRoomShine();
@@ -308,7 +311,7 @@ public sealed class TabletScript : Behaviour
     public void ActivateRoomButtonProcess(int isShownBefore)
     {
         keepShiningRoomBtn = false;
-        var levelIndex = Controller?.currentLevelIndex ?? 0;
+        var levelIndex = LevelIndex;
         if (isShownBefore == 0 && levelIndex != 0) ShowRoomButtonWithAnim();
         else if (isShownBefore == 1 && levelIndex != 0) ShowRoomButtonNormal();
         ResetRoomShine();
@@ -470,7 +473,7 @@ public sealed class TabletScript : Behaviour
             GameLog.Warning("The tablet has no street groups to offer.");
             return false;
         }
-        var group = groups[controller.currentLevelIndex % groups.Length] ?? "";
+        var group = groups[LevelIndex % groups.Length] ?? "";
         foreach (var piece in group.Split('.'))
         {
             if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) optionalThreeLevelIDs.Add(id);
