@@ -54,7 +54,7 @@ public static class Program
         var tablet = TabletBuilder.Build(holder, pictures: pictures);
 
         var shots = new Queue<Shot>([
-            new(0.45f, "01-room-button-sliding"), new(1.6f, "02-page-best"), new(2.9f, "03-page-free"),
+            new(0.45f, "01-room-button-sliding"), new(0.62f, "01b-room-button-shine"), new(1.6f, "02-page-best"), new(2.9f, "03-page-free"),
             new(3.35f, "04-mid-swipe"), new(4.4f, "05-page-last"),
         ]);
         using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Title = "Tablet preview", StopWhen = () => shots.Count == 0 });

@@ -47,12 +47,19 @@ public static class TabletBuilder
         tablet.defaultLevelSS = TabletArt.DefaultStreet;
         tablet.streetPictures = pictures;
 
-        var body = Panel("Tablet Body", holder, Bezel, 90f);
-        body.Rect.SetAnchors(new Vector2(0.5f, BodyBottom), new Vector2(0.5f, BodyTop));
-        body.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        body.Rect.SizeDelta = new Vector2(BodyWidth, 0f);
-        body.Rect.AnchoredPosition = Vector2.Zero;
-        tablet.background = body.Rect;
+        // The sliding part: a soft shadow under the bezel, which holds the screen.
+        var slider = RectTransform.Create("Tablet Body", holder);
+        slider.SetAnchors(new Vector2(0.5f, BodyBottom), new Vector2(0.5f, BodyTop));
+        slider.Pivot = new Vector2(0.5f, 0.5f);
+        slider.SizeDelta = new Vector2(BodyWidth, 0f);
+        slider.AnchoredPosition = Vector2.Zero;
+        tablet.background = slider;
+        var shadow = Panel("Shadow", slider, UiPalette.Shadow, 96f);
+        shadow.RaycastTarget = false;
+        shadow.Rect.FillParent(-6f);
+        shadow.Rect.SetOffsets(new Vector2(-6f, -30f), new Vector2(6f, -10f));
+        var body = Panel("Bezel", slider, Bezel, 90f);
+        body.Rect.FillParent();
         var lens = Panel("Camera Dot", body.Rect, Color.White.WithAlpha(0.25f), 10f);
         Place(lens.Rect, Top, new Vector2(0f, -17f), new Vector2(18f, 18f));
 
@@ -272,16 +279,17 @@ public static class TabletBuilder
         var button = face.Owner.AddComponent<Button>();
         button.TargetGraphic = face;
 
+        // A square clip inside the round face: the band never shows past its edge.
         var clip = RectTransform.Create("Shine Clip", face.Rect);
-        clip.FillParent(8f);
+        clip.FillParent(34f);
         clip.Owner.AddComponent<ClipRect>();
         var band = Graphic.Create<Image>("Shine", clip);
         band.Color = Color.White.WithAlpha(0f);
         band.RaycastTarget = false;
-        Place(band.Rect, new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(56f, 260f));
+        Place(band.Rect, new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(44f, 220f));
         band.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         var shine = band.Owner.AddComponent<UiShineSweep>();
-        shine.travel = 200f;
+        shine.travel = 120f;
 
         var house = Graphic.Create<Image>("House", face.Rect);
         house.Sprite = TabletArt.House;
