@@ -44,6 +44,7 @@ public static class GameLauncher
             GameSceneBuilder.Build(world, new GameSceneOptions
             {
                 StartLevelId = options.LevelId,
+                RenderStreetPictures = !options.Headless,
                 Haptics = new DesktopHaptics(),
                 UrlOpener = new DesktopUrlOpener(),
                 Application = application,

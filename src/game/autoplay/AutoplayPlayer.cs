@@ -123,11 +123,15 @@ public sealed class AutoplayPlayer : Behaviour
         return true;
     }
 
-    // The interface's buttons a player would press to move on, topmost canvas first.
+    // The interface's buttons a player would press to move on, in the order they are preferred.
     private static readonly string[] ButtonsToPress =
     [
-        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept", "Start", "Claim", "Later",
+        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next", "Start", "Claim", "Later",
     ];
+
+    // A rewarded video pays only when watched to the end; the house videos run a few seconds.
+    private const float RewardedWatchSeconds = 6f;
+    private float _rewardedSince = -1f;
 
     private bool TapTopButton(AutoplayHand hand)
     {
@@ -135,11 +139,20 @@ public sealed class AutoplayPlayer : Behaviour
         World!.FindObjectsOfType<Button>().ForEach(_buttons.Add);
         Button? best = null;
         var bestRank = int.MaxValue;
+        var now = World.Clock.UnscaledTime;
+        if (!AdManager.rewardedOpened) _rewardedSince = -1f;
+        else if (_rewardedSince < 0f) _rewardedSince = now;
+        var watching = _rewardedSince >= 0f && now - _rewardedSince < RewardedWatchSeconds;
         foreach (var button in _buttons)
         {
             if (!button.IsInteractable || !button.Owner.ActiveInHierarchy) continue;
-            if (button.Transform.LossyScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
-            var rank = Array.FindIndex(ButtonsToPress, name => button.Owner.Name.StartsWith(name, StringComparison.OrdinalIgnoreCase));
+            var name = button.Owner.Name;
+            if (watching && name.StartsWith("Close", StringComparison.Ordinal)) continue;
+            // A video street with no video to show: look at the next page instead.
+            if (name.StartsWith("Accept Rewarded", StringComparison.Ordinal) && !AdManager._rewardedAvailable) continue;
+            // Buttons still growing in (or shrunk away) are not offered yet.
+            if (button.Transform.LocalScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
+            var rank = Array.FindIndex(ButtonsToPress, wanted => name.StartsWith(wanted, StringComparison.OrdinalIgnoreCase));
             if (rank < 0 || rank >= bestRank) continue;
             best = button;
             bestRank = rank;

@@ -51,6 +51,9 @@ public static class GameSceneBuilder
             rateUs.Application = options.Application;
         }
 
+        if (options.RenderStreetPictures)
+            ui.tabletScript.streetPictures = new SceneObject("Street Pictures", world).AddComponent<StreetPictureRenderer>();
+
         // The controller wakes last, when everything it reaches is in place.
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;

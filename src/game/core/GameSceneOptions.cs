@@ -10,6 +10,9 @@ public sealed record GameSceneOptions
     /// <summary>The street to go straight into once loading is done (a debugging aid); none for the normal start.</summary>
     public int? StartLevelId { get; init; }
 
+    /// <summary>Draw each street once into the tablet's pictures (needs the window; headless keeps the default picture).</summary>
+    public bool RenderStreetPictures { get; init; }
+
     public IHaptics? Haptics { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public IApplicationInfo? Application { get; init; }

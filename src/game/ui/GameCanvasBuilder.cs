@@ -53,7 +53,7 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         ui.VibrationImage = BuildVibrationButton(root, ui);
-        ui.tabletScript = FullScreen("Tablet", root).Owner.AddComponent<TabletScript>();
+        ui.tabletScript = TabletBuilder.Build(FullScreen("Tablet", root));
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.loadingPanel = BuildLoadingPanel(root);
         ui.transitionImage = BuildTransition(root);

@@ -1,50 +1,628 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Randomness;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.Storage;
+using Engine.Tweening;
+using Engine.UI;
 
-/// <summary>The tablet that offers the next streets, page by page.</summary>
+/// <summary>
+/// The tablet that offers the next streets, one per page of a swiped pager: page 0 is the
+/// group's best street (taken for a rewarded video), pages 1 and 2 the other two (free). Each
+/// page shows a made-up address, a picture of the street, an icon per job and the most gold
+/// the street pays. It also carries the button that leads to the room.
+///
+/// Every reference is optional, so the flow keeps working with a bare tablet; the builder in
+/// <c>ui/tablet</c> makes the real one.
+/// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The tablet's fields keep the names the rest of the game uses.")]
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The tablet's fields keep the names the rest of the game uses.")]
 public sealed class TabletScript : Behaviour
 {
+    public const string AddressSuffix = " Street";
+    public const string ShineRoutineName = "StartShineRoomBtn";
+
+    /// <summary>Where the room button rests once it has come in, from the screen's bottom-right corner.</summary>
+    public static readonly Vector2 RoomButtonShownPosition = new(-130f, 350f);
+
+    public const float RoomButtonSlideSeconds = 1f;
+    public const float ShineDelaySeconds = 0.1f;
+    public const float ShineSweepSeconds = 1f;
+    public const float ShineRepeatSeconds = 1.5f;
+
+    public static readonly string[] DefaultStreetNames =
+    [
+        "Amethyst Drive", "Terra", "Joyce", "Hamilton Drive", "Green Gate", "Sigley Road", "Pallet", "Roy Alley",
+        "Point", "Franklee", "Mattson", "Adams", "Thorn", "Tune", "Duffy",
+    ];
+
+    public Button? acceptLevelBtn;
+    public Button? acceptLevelRewardedBtn;
+    public Text? rewardOnLevelAcceptTxt;
+    public Image? raycastBlockerForWholeScreen;
+    public Button? goToRoomBtn;
+
+    /// <summary>The shine band inside the room button.</summary>
+    public UiShineSweep? goToRoomShine;
+
+    public ScrollSnapRect? scroll;
+
+    /// <summary>The part of the tablet that slides; the tablet's own rectangle unless set.</summary>
+    public RectTransform? background;
+
+    /// <summary>Fades the whole tablet; found on the tablet's object unless set.</summary>
+    public CanvasGroup? canvasGroup;
+
+    public RawImage? level1SS;
+    public RawImage? level2SS;
+    public RawImage? level3SS;
+    public Sprite? defaultLevelSS;
+
+    /// <summary>Pictures drawn of the street templates at start-up, asked when a template carries none of its own.</summary>
+    public StreetPictureRenderer? streetPictures;
+
+    public string[] addresses = new string[3];
+    public Text? addressTxt;
+    public Image[] modeIcons = [];
+
+    public Sprite? cleaningIcon;
+    public Sprite? curbIcon;
+    public Sprite? vacuumIcon;
+    public Sprite? roadIcon;
+    public Sprite? lineIcon;
+    public Sprite? lawnIcon;
+    public Sprite? sidewalkIcon;
+    public Sprite? sortingIcon;
+    public Sprite? cobbleIcon;
+    public Sprite? graffitiIcon;
+
+    public float backgroundX = 1400f;
+    public string[] streetNames = [.. DefaultStreetNames];
+
+    public bool keepShiningRoomBtn;
+    public int IsRoomButtonShownBefore;
+    public int iconIndex;
+    public int rewardOnLevelAccept;
+    public int OptionalLevelID1;
+    public int OptionalLevelID2;
+    public int OptionalLevelID3;
+    public int acceptedLevelID;
+
+    public bool CleaningExists;
+    public bool CurbExists;
+    public bool RoadExists;
+    public bool VacuumExists;
+    public bool SidewalkExists;
+    public bool LineExists;
+    public bool LawnExists;
+    public bool SortingExists;
+    public bool CobbleExists;
+    public bool GraffitiExists;
+
+    public List<int> optionalThreeLevelIDs = new();
+
+    private Vector2 _roomShineStart;
+    private bool _roomShineStartKnown;
+
+    private RectTransform Body => background ?? RectTransform.Of(Owner);
+
+    private static GameManager? Controller => GameManager.TryGetInstance(out var controller) ? controller : null;
+
+    // The controller's level index; 0 without a controller or templates (its modulo needs one).
+    private static int LevelIndex => Controller is { levels.Count: > 0 } controller ? controller.currentLevelIndex : 0;
+
     /// <summary>One-time set-up once loading is done.</summary>
     public void CustomStart()
     {
-        // To be filled by the tablet work: bind the buttons, make the addresses, park the tablet off screen.
-    }
+        acceptLevelBtn?.Clicked.AddListener(OnLevelAccepted);
+        acceptLevelRewardedBtn?.Clicked.AddListener(OnLevelAcceptedRewarded);
+        goToRoomBtn?.Clicked.AddListener(OnGoToRoomBtnClicked);
+        if (streetPictures is not null)
+        {
+            streetPictures.PicturesReady -= RefreshPictures;
+            streetPictures.PicturesReady += RefreshPictures;
+        }
 
-    /// <summary>Fills the tablet for page 0, 1 or 2.</summary>
-    public void SetTabletUI(int pageIndex)
-    {
-        _ = pageIndex;
-        // To be filled by the tablet work: the page's streets, pictures and address.
+        SetRandomStreetNames();
+        IsRoomButtonShownBefore = Preferences.Store.GetInt(PrefKeys.IsRoomButtonShownBefore, 0);
+        Body.AnchoredPosition = new Vector2(backgroundX, 0f);
+        Culling(false);
+        if (goToRoomBtn is not null) RectTransform.Of(goToRoomBtn.Owner).AnchoredPosition = new Vector2(backgroundX * 0.5f, 350f);
+        SetAddressTexts();
     }
 
     /// <summary>Brings the tablet in after the start-up set-up.</summary>
     public void AfterStart()
     {
-        // To be filled by the tablet work: the tablet on screen, the room button process, Culling(true).
+        Body.AnchoredPosition = Vector2.Zero;
+        ActivateRoomButtonProcess(IsRoomButtonShownBefore);
+        Culling(true);
+    }
+
+    /// <summary>Fills the tablet for page 0, 1 or 2.</summary>
+    public void SetTabletUI(int pageIndex)
+    {
+        ClearModeFlags();
+        iconIndex = 0;
+
+        if (!ReadGroup()) return;
+        FillOptionalLevelIDs();
+
+        switch (pageIndex)
+        {
+            case 0:
+                ShowPage(0, OptionalLevelID1, rewarded: true);
+                break;
+            case 1:
+                ShowPage(1, OptionalLevelID2, rewarded: false);
+                break;
+            case 2:
+                ShowPage(2, OptionalLevelID3, rewarded: false);
+                break;
+        }
+
+        foreach (var slot in modeIcons) slot?.Owner.SetActive(false);
+        GameLog.Info("acceptedLevelID --> " + acceptedLevelID.ToString(CultureInfo.InvariantCulture));
+        var level = FindTemplate(acceptedLevelID);
+        if (level is not null)
+        {
+            foreach (var mode in level.Modes)
+            {
+                if (mode is null || !MarkMode(mode)) continue;
+                if (iconIndex < modeIcons.Length && modeIcons[iconIndex] is { } slot)
+                {
+                    slot.Sprite = IconFor(mode.gameModeType);
+                    slot.Owner.SetActive(true);
+                }
+                iconIndex++;
+            }
+        }
+
+        rewardOnLevelAccept = iconIndex * FirebaseController.threeStarReward;
+        if (rewardOnLevelAcceptTxt is not null) rewardOnLevelAcceptTxt.Content = rewardOnLevelAccept.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The position in <paramref name="levelIDs"/> of the street with the most work: one point
+    /// per mode, none for a curb job with nothing left to paint. The first of equals wins; 0
+    /// when nothing scores.
+    /// </summary>
+    public int PickTheBestLevel(IReadOnlyList<int> levelIDs)
+    {
+        ArgumentNullException.ThrowIfNull(levelIDs);
+        var best = 0;
+        var bestScore = 0;
+        for (var i = 0; i < levelIDs.Count; i++)
+        {
+            var score = Score(FindTemplate(levelIDs[i]));
+            if (score <= bestScore) continue;
+            best = i;
+            bestScore = score;
+        }
+        return best;
     }
 
     /// <summary>Shows (true) or hides the tablet by its group opacity.</summary>
     public void Culling(bool activate)
     {
-        _ = activate;
-        // To be filled by the tablet work: group opacity 1 or 0.
+        var group = Group();
+        if (group is null) return;
+        group.Alpha = activate ? 1f : 0f;
+        // A see-through tablet must not swallow the touches meant for the street or the room.
+        group.BlocksRaycasts = activate;
     }
 
     /// <summary>New addresses after a completed level, and page 0.</summary>
     public void ResetTabletPaginationToFirstPage()
     {
-        // To be filled by the tablet work: refresh the addresses and move the pager to page 0.
+        var room = Controller?.roomManager;
+        if (room is not null && room.showEggPanelOnReturn)
+        {
+            SetAddressTexts();
+            if (addressTxt is not null) addressTxt.Content = addresses[0];
+        }
+        if (scroll is not null) scroll.LerpToPage(0);
+        else SetTabletUI(0);
     }
 
     /// <summary>Slides the tablet in over <paramref name="delay"/> seconds (0: at once).</summary>
     public void BringTabletToScreen(float delay)
     {
-        _ = delay;
-        // To be filled by the tablet work: move the tablet on screen, then the room button process.
+        GameLog.Info("CURRENT LEVEL COUNT " + LevelIndex.ToString(CultureInfo.InvariantCulture));
+        MoveBody(Vector2.Zero, delay, () =>
+        {
+            ResetRoomShine();
+            ActivateRoomButtonProcess(Preferences.Store.GetInt(PrefKeys.IsRoomButtonShownBefore, 0));
+        });
     }
 
     /// <summary>Takes the accepted street.</summary>
     public void LevelAccepted()
     {
-        // To be filled by the tablet work: park the tablet, load the accepted level, switch to the menu state, take the before picture.
+        MoveBody(new Vector2(backgroundX * 2f, 0f), 0f, null);
+        scroll?.LerpToPageForJustReseting();
+        Culling(false);
+        keepShiningRoomBtn = false;
+        var controller = Controller;
+        controller?.LoadLevelID(acceptedLevelID);
+        SwitchState(new MenuState());
+        Ui()?.TakeBeforeShot();
+        if (controller is not null) controller.activateAutoNextMode = true;
+        SetBlocker(false);
+    }
+
+    /// <summary>The free accept button (pages 1 and 2).</summary>
+    public void OnLevelAccepted()
+    {
+        SetBlocker(true);
+        var state = StateManager.TryGetInstance(out var states) ? states.current : null;
+        GameLog.Info("GameManager.Instance.currentState= " + (state?.GetType().Name ?? ""));
+        if (Ui() is { } ui) ui.Transition(1f, LevelAccepted);
+        else LevelAccepted();
+    }
+
+    /// <summary>The rewarded accept button (page 0): the street is taken once the video has paid out.</summary>
+    public void OnLevelAcceptedRewarded()
+    {
+        if (!AdManager._rewardedAvailable) return;
+        AdManager.showRewarded(OnLevelAccepted, RewardedTypes.BestLevel);
+    }
+
+    /// <summary>The room button.</summary>
+    public void OnGoToRoomBtnClicked()
+    {
+        var state = StateManager.TryGetInstance(out var states) ? states.current : null;
+        var mode = FirebaseController.tabletMode;
+        if (mode == 1 || (mode == 2 && state is MenuState))
+        {
+            SetBlocker(true);
+            void IntoTheRoom()
+            {
+                LeaveForRoom();
+                SwitchState(new RoomState());
+                SetBlocker(false);
+                var room = Controller?.roomManager;
+                if (room is not null && room.showEggPanelOnReturn)
+                {
+                    room.StartCloudActivatedProcess();
+                    room.showEggPanelOnReturn = false;
+                }
+            }
+            if (Ui() is { } ui) ui.Transition(1f, IntoTheRoom);
+            else IntoTheRoom();
+        }
+        else if (mode == 2 && state is RoomState)
+        {
+            LeaveForRoom();
+            var room = Controller?.roomManager;
+            if (room is null) return;
+            room.showEggPanelOnReturn = false;
+            room.CustomOnEnable();
+        }
+    }
+
+    /// <summary>
+    /// Brings the room button in, once it has something to lead to (from the second street on):
+    /// the first time with a slide, which is then remembered, later at once.
+    /// </summary>
+    public void ActivateRoomButtonProcess(int isShownBefore)
+    {
+        keepShiningRoomBtn = false;
+        var levelIndex = LevelIndex;
+        if (isShownBefore == 0 && levelIndex != 0) ShowRoomButtonWithAnim();
+        else if (isShownBefore == 1 && levelIndex != 0) ShowRoomButtonNormal();
+        ResetRoomShine();
+        StartShineRoomBtn();
+    }
+
+    public void ShowRoomButtonWithAnim()
+    {
+        keepShiningRoomBtn = true;
+        if (goToRoomBtn is null || World is null)
+        {
+            StoreRoomButtonShown();
+            return;
+        }
+        var rect = RectTransform.Of(goToRoomBtn.Owner);
+        World.Tweens.KillTweensOf(rect);
+        World.Tweens.Animate(() => rect.AnchoredPosition, value => rect.AnchoredPosition = value, RoomButtonShownPosition, RoomButtonSlideSeconds, rect)
+            .WithEasing(Easing.OutBack)
+            .UseRealTime()
+            .WhenComplete(StoreRoomButtonShown);
+    }
+
+    public void ShowRoomButtonNormal()
+    {
+        keepShiningRoomBtn = true;
+        if (goToRoomBtn is null) return;
+        var rect = RectTransform.Of(goToRoomBtn.Owner);
+        World?.Tweens.KillTweensOf(rect);
+        rect.AnchoredPosition = RoomButtonShownPosition;
+    }
+
+    /// <summary>Sweeps the shine over the room button every little while, for as long as it is wanted.</summary>
+    public void StartShineRoomBtn()
+    {
+        if (World is null) return;
+        World.Tweens.CallAfter(ShineDelaySeconds, () =>
+        {
+            if (goToRoomBtn is null || !goToRoomBtn.Owner.ActiveInHierarchy || !keepShiningRoomBtn) return;
+            goToRoomShine?.Play(ShineSweepSeconds);
+            // Only one repeat waits at a time, however often the process was started.
+            World.Tweens.KillTweensOf(ShineRoutineName);
+            World.Tweens.CallAfter(ShineRepeatSeconds, StartShineRoomBtn, realTime: true, target: ShineRoutineName);
+        }, realTime: true, target: this);
+    }
+
+    /// <summary>Draws a different street name for each page and puts the group's pictures on the pages.</summary>
+    public void SetAddressTexts()
+    {
+        if (addresses is not { Length: 3 }) addresses = new string[3];
+        var used = new int[addresses.Length];
+        for (var page = 0; page < addresses.Length; page++)
+        {
+            int index;
+            var redraws = 0;
+            do
+            {
+                index = GameRandom.Range(0, streetNames.Length);
+            }
+            // A table with fewer names than pages would re-draw for ever: take the repeat then.
+            while (Array.IndexOf(used, index, 0, page) >= 0 && page < streetNames.Length && ++redraws < 10000);
+            used[page] = index;
+            addresses[page] = streetNames.Length > 0 ? streetNames[index] + AddressSuffix : AddressSuffix.TrimStart();
+        }
+
+        RefreshPictures();
+    }
+
+    /// <summary>Puts the current group's pictures on the three pages again.</summary>
+    public void RefreshPictures()
+    {
+        if (!ReadGroup()) return;
+        FillOptionalLevelIDs();
+        ShowPicture(level1SS, OptionalLevelID1);
+        ShowPicture(level2SS, OptionalLevelID2);
+        ShowPicture(level3SS, OptionalLevelID3);
+    }
+
+    /// <summary>The picture a street's page shows: its own, the one drawn at start-up, or the default one.</summary>
+    public void ShowPicture(RawImage? slot, int levelID)
+    {
+        if (slot is null) return;
+        var level = FindTemplate(levelID);
+        var sprite = level?.levelTabletSS;
+        var drawn = sprite is null && level is not null ? streetPictures?.PictureOf(level) : null;
+        if (drawn is { HasContent: true })
+        {
+            slot.RenderTarget = drawn;
+            slot.Texture = null;
+            slot.UvRect = new UiRect(0f, 0f, 1f, 1f);
+            return;
+        }
+        sprite ??= defaultLevelSS;
+        slot.RenderTarget = null;
+        slot.Texture = sprite?.Texture;
+        slot.UvRect = sprite?.UvRect ?? new UiRect(0f, 0f, 1f, 1f);
+    }
+
+    /// <summary>The icon a mode kind shows on the tablet; none for the crosswalk.</summary>
+    public Sprite? IconFor(GameModeType kind) => kind switch
+    {
+        GameModeType.CurbPainting => curbIcon,
+        GameModeType.RoadRepair => roadIcon,
+        GameModeType.Cleaning => cleaningIcon,
+        GameModeType.Vacuum => vacuumIcon,
+        GameModeType.LawnMowing => lawnIcon,
+        GameModeType.SideWalkMaker => sidewalkIcon,
+        GameModeType.LinePainting => lineIcon,
+        GameModeType.Sorting => sortingIcon,
+        GameModeType.CobblePainting => cobbleIcon,
+        GameModeType.Graffiti => graffitiIcon,
+        _ => null,
+    };
+
+    /// <summary>Fills the ten icon pictures from <paramref name="lookup"/>.</summary>
+    public void SetIcons(Func<GameModeType, Sprite?> lookup)
+    {
+        ArgumentNullException.ThrowIfNull(lookup);
+        curbIcon = lookup(GameModeType.CurbPainting);
+        roadIcon = lookup(GameModeType.RoadRepair);
+        cleaningIcon = lookup(GameModeType.Cleaning);
+        vacuumIcon = lookup(GameModeType.Vacuum);
+        lawnIcon = lookup(GameModeType.LawnMowing);
+        sidewalkIcon = lookup(GameModeType.SideWalkMaker);
+        lineIcon = lookup(GameModeType.LinePainting);
+        sortingIcon = lookup(GameModeType.Sorting);
+        cobbleIcon = lookup(GameModeType.CobblePainting);
+        graffitiIcon = lookup(GameModeType.Graffiti);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (streetPictures is not null) streetPictures.PicturesReady -= RefreshPictures;
+        World?.Tweens.KillTweensOf(ShineRoutineName);
+        World?.Tweens.KillTweensOf(this);
+    }
+
+    private void SetRandomStreetNames()
+    {
+        addresses = new string[3];
+        if (streetNames is not { Length: > 0 }) streetNames = [.. DefaultStreetNames];
+    }
+
+    private void ShowPage(int page, int levelID, bool rewarded)
+    {
+        if (addressTxt is not null) addressTxt.Content = addresses[page] ?? "";
+        acceptedLevelID = levelID;
+        acceptLevelRewardedBtn?.Owner.SetActive(rewarded);
+        acceptLevelBtn?.Owner.SetActive(!rewarded);
+    }
+
+    // Reads the current level's group into optionalThreeLevelIDs; false when there is no group to show.
+    private bool ReadGroup()
+    {
+        optionalThreeLevelIDs.Clear();
+        var controller = Controller;
+        var groups = controller?.optionalThreeLevelWithDots;
+        if (controller is null || groups is not { Length: > 0 })
+        {
+            GameLog.Warning("The tablet has no street groups to offer.");
+            return false;
+        }
+        var group = groups[LevelIndex % groups.Length] ?? "";
+        foreach (var piece in group.Split('.'))
+        {
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) optionalThreeLevelIDs.Add(id);
+        }
+        if (optionalThreeLevelIDs.Count == 0)
+        {
+            GameLog.Warning("The tablet's street group \"" + group + "\" names no streets.");
+            return false;
+        }
+        return true;
+    }
+
+    // Best street first, then the other two in group order. A short group repeats its last
+    // street, so every page still offers a street that exists.
+    private void FillOptionalLevelIDs()
+    {
+        var ids = optionalThreeLevelIDs;
+        var best = PickTheBestLevel(ids);
+        int At(int i) => ids[Math.Min(i, ids.Count - 1)];
+        OptionalLevelID1 = ids[best];
+        OptionalLevelID2 = best == 0 ? At(1) : At(0);
+        OptionalLevelID3 = best == 2 ? At(1) : At(2);
+    }
+
+    private Level? FindTemplate(int levelID)
+    {
+        var levels = Controller?.levels;
+        if (levels is null) return null;
+        foreach (var template in levels)
+        {
+            var level = template?.GetComponent<Level>();
+            if (level is not null && level.ID == levelID) return level;
+        }
+        return null;
+    }
+
+    private static int Score(Level? level)
+    {
+        if (level is null) return 0;
+        var score = level.Modes.Count;
+        foreach (var mode in level.Modes)
+        {
+            if (IsCurbWithNothingToPaint(mode)) score--;
+        }
+        return score;
+    }
+
+    private static bool IsCurbWithNothingToPaint(GameMode? mode) =>
+        mode is CurbPaintingMode { curbPaintType: CurbPaintType.None };
+
+    // Sets the mode's flag; false for modes that show no icon.
+    private bool MarkMode(GameMode mode)
+    {
+        switch (mode.gameModeType)
+        {
+            case GameModeType.CurbPainting when !IsCurbWithNothingToPaint(mode):
+                CurbExists = true;
+                return true;
+            case GameModeType.RoadRepair:
+                RoadExists = true;
+                return true;
+            case GameModeType.Cleaning:
+                CleaningExists = true;
+                return true;
+            case GameModeType.Vacuum:
+                VacuumExists = true;
+                return true;
+            case GameModeType.LawnMowing:
+                LawnExists = true;
+                return true;
+            case GameModeType.SideWalkMaker:
+                SidewalkExists = true;
+                return true;
+            case GameModeType.LinePainting:
+                LineExists = true;
+                return true;
+            case GameModeType.Sorting:
+                SortingExists = true;
+                return true;
+            case GameModeType.CobblePainting:
+                CobbleExists = true;
+                return true;
+            case GameModeType.Graffiti:
+                GraffitiExists = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void ClearModeFlags()
+    {
+        CleaningExists = CurbExists = RoadExists = VacuumExists = SidewalkExists = false;
+        LineExists = LawnExists = SortingExists = CobbleExists = GraffitiExists = false;
+    }
+
+    private void LeaveForRoom()
+    {
+        MoveBody(new Vector2(backgroundX, 0f), 0f, null);
+        scroll?.LerpToPageForJustReseting();
+        Culling(false);
+        keepShiningRoomBtn = false;
+    }
+
+    private void MoveBody(Vector2 position, float seconds, Action? then)
+    {
+        var body = Body;
+        World?.Tweens.KillTweensOf(body);
+        if (seconds <= 0f || World is null)
+        {
+            body.AnchoredPosition = position;
+            then?.Invoke();
+            return;
+        }
+        var tween = World.Tweens.Animate(() => body.AnchoredPosition, value => body.AnchoredPosition = value, position, seconds, body)
+            .WithEasing(Easing.OutQuad)
+            .UseRealTime();
+        if (then is not null) tween.WhenComplete(then);
+    }
+
+    private void ResetRoomShine()
+    {
+        if (goToRoomShine is null) return;
+        var rect = RectTransform.Of(goToRoomShine.Owner);
+        if (!_roomShineStartKnown)
+        {
+            _roomShineStart = rect.AnchoredPosition;
+            _roomShineStartKnown = true;
+        }
+        World?.Tweens.KillTweensOf(goToRoomShine);
+        rect.AnchoredPosition = _roomShineStart;
+        goToRoomShine.Owner.GetComponent<Image>()?.SetAlpha(0f);
+    }
+
+    private void StoreRoomButtonShown()
+    {
+        IsRoomButtonShownBefore = 1;
+        Preferences.Store.SetInt(PrefKeys.IsRoomButtonShownBefore, 1);
+        Preferences.Store.Save();
+    }
+
+    private void SetBlocker(bool shown) => raycastBlockerForWholeScreen?.Owner.SetActive(shown);
+
+    private UIManager? Ui() => World?.FindFirstObjectOfType<UIManager>();
+
+    private CanvasGroup? Group() => canvasGroup ??= Owner.GetComponent<CanvasGroup>();
+
+    private static void SwitchState(IState state)
+    {
+        if (StateManager.TryGetInstance(out var states)) states.SwitchState(state);
     }
 }

@@ -99,6 +99,7 @@ public sealed class UIManager : Behaviour
             completeBackground.backgroundX = size.X;
             completeBackground.backgroundY = size.Y;
         }
+        if (tabletScript is not null) tabletScript.backgroundX = size.X * 2f;
         rateUsPanel?.HidePanel();
         if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested += ShowRateUs;
     }

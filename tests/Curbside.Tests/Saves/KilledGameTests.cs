@@ -66,30 +66,13 @@ public sealed partial class KilledGameTests : IDisposable
 
     private Process Start(string prefs, int seed)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Curbside.dll"));
-        foreach (var argument in new[] { "--headless", "--autoplay", "--streets", "1000", "--level", "5", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--prefs", prefs })
-            start.ArgumentList.Add(argument);
-        // Keep the child away from the user's own saved remote values.
-        start.Environment["XDG_DATA_HOME"] = _folder;
-        var game = Process.Start(start)!;
+        var game = ChildGame.Start(_folder, "--headless", "--autoplay", "--streets", "1000", "--level", "5",
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--prefs", prefs);
         _ = game.StandardOutput.ReadToEndAsync();
         return game;
     }
 
     private static int Number(Match match, string group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
-
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-    }
 
     [GeneratedRegex(@"Autoplay: (?<streets>\d+) streets finished; gold (?<gold>-?\d+); level (?<level>\d+)\.")]
     private static partial Regex ProgressLine();

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scene;
+
+/// <summary>
+/// Draws a picture of every street template once, at start-up, for the tablet's pages: each
+/// template in turn is copied far off on a layer of its own and shot from its overview by a
+/// switched-off camera into a picture of its own. Without a GPU (headless) the camera never
+/// draws; after a few frames the renderer gives up and the tablet shows its default picture.
+/// </summary>
+public sealed class StreetPictureRenderer : Behaviour
+{
+    /// <summary>The layer the copies stand on while they are shot, so nothing else gets in the picture.</summary>
+    public const int PictureLayer = 30;
+
+    /// <summary>Frames to wait for one picture before rendering is taken to be unavailable.</summary>
+    public const int FramesToWaitForAPicture = 8;
+
+    /// <summary>Where the copies stand: far out of the street camera's sight.</summary>
+    public static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
+
+    public int pictureWidth = 640;
+    public int pictureHeight = 400;
+
+    /// <summary>The templates to draw; the controller's level templates when none are given.</summary>
+    public List<SceneObject> templates = new();
+
+    private readonly Dictionary<Level, RenderTarget> _pictures = new(ReferenceEqualityComparer.Instance);
+    private Camera? _camera;
+
+    /// <summary>True while pictures are still being drawn.</summary>
+    public bool IsRendering { get; private set; }
+
+    /// <summary>True once every picture was tried (drawn, or given up on).</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Raised when a round of drawing has ended, so pages made earlier can take the new pictures.</summary>
+    public event Action? PicturesReady;
+
+    /// <summary>The picture drawn of <paramref name="template"/>, or none (not drawn, or drawing unavailable).</summary>
+    public RenderTarget? PictureOf(Level template) =>
+        template is not null && _pictures.TryGetValue(template, out var picture) && picture.HasContent ? picture : null;
+
+    protected override void OnStart() => RenderAll();
+
+    /// <summary>Draws every template that has no picture of its own; does nothing while a round is running.</summary>
+    public void RenderAll()
+    {
+        if (IsRendering) return;
+        var list = templates.Count > 0 ? templates : GameManager.TryGetInstance(out var controller) ? controller.levels : [];
+        IsRendering = true;
+        IsDone = false;
+        StartRoutine(RenderRoutine([.. list]));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_camera is not null && !_camera.IsDestroyed) World?.Destroy(_camera.Owner);
+    }
+
+    private IEnumerator RenderRoutine(List<SceneObject> list)
+    {
+        foreach (var template in list)
+        {
+            var level = template?.GetComponent<Level>();
+            // A street with nothing to draw keeps the default picture rather than an empty sky.
+            if (level is null || level.levelTabletSS is not null || _pictures.ContainsKey(level) || !HasAnythingToDraw(template!.Transform)) continue;
+
+            var picture = new RenderTarget(pictureWidth, pictureHeight, "Street " + level.ID + " Picture");
+            _pictures[level] = picture;
+            var copy = World!.Instantiate(template!);
+            copy.Transform.Position = StagePosition;
+            SetLayer(copy.Transform, PictureLayer);
+            var camera = Camera();
+            camera.TargetTexture = picture;
+            Aim(camera, copy.GetComponent<Level>()?.cameraData, copy.Transform);
+            camera.RequestRender();
+
+            var frames = 0;
+            while (!picture.HasContent && frames++ < FramesToWaitForAPicture) yield return Wait.NextFrame;
+            World.DestroyImmediate(copy);
+
+            if (!picture.HasContent)
+            {
+                GameLog.Warning("Street pictures could not be drawn; the tablet shows its default picture.");
+                break;
+            }
+        }
+        IsRendering = false;
+        IsDone = true;
+        PicturesReady?.Invoke();
+    }
+
+    private Camera Camera()
+    {
+        if (_camera is not null && !_camera.IsDestroyed) return _camera;
+        _camera = new SceneObject("Street Picture Camera", World).AddComponent<Camera>();
+        // Switched off, it draws only the pictures asked of it.
+        _camera.Enabled = false;
+        _camera.CullingMask = 1 << PictureLayer;
+        _camera.FieldOfView = 50f;
+        return _camera;
+    }
+
+    // From the street's overview set-up: turned by its pan and tilt, standing back by its
+    // distance from a point raised by its height and shifted by its strafe.
+    private static void Aim(Camera camera, GameCameraData? data, Transform fallback)
+    {
+        var target = data?.Target?.Position ?? fallback.Position;
+        var orientation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (data?.PanAngle ?? 25f) * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (data?.TiltAngle ?? 20f) * MathF.PI / 180f);
+        var right = Vector3.Transform(Vector3.UnitX, orientation);
+        var forward = Vector3.Transform(Vector3.UnitZ, orientation);
+        var lookPoint = target + Vector3.UnitY * (data?.Height ?? 5f) + right * (data?.Strafe ?? 0f);
+        var distance = data is { Distance: > 0f } ? data.Distance : 10f;
+        camera.Transform.Position = lookPoint - forward * distance;
+        camera.Transform.LookAt(lookPoint);
+    }
+
+    private static bool HasAnythingToDraw(Transform transform)
+    {
+        if (transform.Owner.GetComponent<MeshRenderer>() is not null) return true;
+        foreach (var child in transform.Children)
+        {
+            if (HasAnythingToDraw(child)) return true;
+        }
+        return false;
+    }
+
+    private static void SetLayer(Transform transform, int layer)
+    {
+        transform.Owner.Layer = layer;
+        foreach (var child in transform.Children) SetLayer(child, layer);
+    }
+}

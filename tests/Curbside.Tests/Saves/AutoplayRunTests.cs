@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Curbside.Tests.Saves;
+
+/// <summary>The program plays streets by itself headless and ends with its one-line summary.</summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbside-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoplayRunTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The temporary folder is cleaned by the system anyway.
+        }
+    }
+
+    [Fact]
+    public async Task AHeadlessRunFinishesItsStreetsAndPrintsTheSummaryLast()
+    {
+        using var game = ChildGame.Start(_folder, "--headless", "--autoplay", "--streets", "3", "--seed", "4", "--prefs", Path.Combine(_folder, "prefs.db"));
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = await game.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromMinutes(3));
+        await game.WaitForExitAsync();
+
+        Assert.True(game.ExitCode == 0, "exit " + game.ExitCode + ": " + await errors);
+        var last = output.TrimEnd().Split('\n')[^1];
+        using var summary = JsonDocument.Parse(last);
+        var root = summary.RootElement;
+        Assert.Equal(3, root.GetProperty("streetsFinished").GetInt32());
+        Assert.True(root.GetProperty("frames").GetInt64() > 0);
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("modes").ValueKind);
+        Assert.True(root.GetProperty("gold").GetInt32() >= 0);
+    }
+}

@@ -1,0 +1,84 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Tests.Core;
+using static GameModeType;
+
+namespace Game.Tests.UI.Tablet;
+
+/// <summary>Street pictures drawn at start-up, and what the tablet shows when no picture can be drawn.</summary>
+[Collection(RemoteValuesCollection.Name)]
+public sealed class StreetPictureRendererTests : IDisposable
+{
+    private readonly TabletScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void WithoutAGpuTheRendererGivesUpCleanlyAndThePagesShowTheDefaultPicture()
+    {
+        var drawn = _scene.AddStreet(1000, Cleaning);
+        var block = SceneObject.CreateTemplate("Block");
+        block.Transform.SetParent(drawn.Transform);
+        block.AddComponent<MeshFilter>().Mesh = MeshShapes.Box(1f, 1f, 1f);
+        block.AddComponent<MeshRenderer>();
+        _scene.AddStreet(1001, Cleaning, Vacuum);
+        _scene.AddStreet(1002, Cleaning);
+        _scene.Controller.optionalThreeLevelWithDots = ["1000.1001.1002"];
+        var renderer = new SceneObject("Street pictures").AddComponent<StreetPictureRenderer>();
+        _scene.Tablet.streetPictures = renderer;
+        var objectsBefore = _scene.World.FindObjectsOfType<Level>().Count;
+
+        var readyCalls = 0;
+        renderer.PicturesReady += () => readyCalls++;
+        _scene.Flow.RunUntil(() => renderer.IsDone, 2f);
+
+        Assert.Equal(1, readyCalls);
+        Assert.Null(renderer.PictureOf(drawn));
+        // The copy made for the picture is gone again.
+        Assert.Equal(objectsBefore, _scene.World.FindObjectsOfType<Level>().Count);
+        Assert.Contains(_scene.Flow.LogLines, line => line.StartsWith("Street pictures could not be drawn", StringComparison.Ordinal));
+
+        _scene.StartTablet();
+        Assert.Same(_scene.Tablet.defaultLevelSS!.Texture, _scene.Tablet.level2SS!.Texture);
+        Assert.Null(_scene.Tablet.level2SS.RenderTarget);
+    }
+
+    [Fact]
+    public void ADrawnPictureIsShownOnceItIsReady()
+    {
+        var street = _scene.AddStreet(1000, Cleaning);
+        _scene.AddStreet(1001, Cleaning, Vacuum);
+        _scene.AddStreet(1002, Cleaning);
+        _scene.Controller.optionalThreeLevelWithDots = ["1000.1001.1002"];
+        var block = SceneObject.CreateTemplate("Block");
+        block.Transform.SetParent(street.Transform);
+        block.AddComponent<MeshRenderer>();
+        var renderer = new SceneObject("Street pictures").AddComponent<StreetPictureRenderer>();
+        _scene.Tablet.streetPictures = renderer;
+        _scene.StartTablet();
+
+        // As the window's renderer would: every requested camera draws into its target.
+        void DrawRequests()
+        {
+            var scene = RenderScene.Of(_scene.World);
+            foreach (var camera in scene.RenderRequests)
+            {
+                camera.TargetTexture!.HasContent = true;
+                camera.TargetTexture.Version++;
+            }
+            scene.ClearRenderRequests();
+        }
+        for (var frame = 0; frame < 10 && !renderer.IsDone; frame++)
+        {
+            DrawRequests();
+            _scene.World.Step(FlowScene.Frame);
+        }
+
+        Assert.True(renderer.IsDone);
+        var picture = renderer.PictureOf(street);
+        Assert.NotNull(picture);
+        // Street 1000 is offered second; the first page's street has nothing to draw.
+        Assert.Same(picture, _scene.Tablet.level2SS!.RenderTarget);
+        Assert.Null(_scene.Tablet.level1SS!.RenderTarget);
+    }
+}
