@@ -189,7 +189,8 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
         _states.Add(("08-speech", 1.2f, () =>
         {
             Shop.ClosePanel();
-            ui.SpeechBubble.StartCloudActivatedProcess(RoomManager.SpeechLines);
+            // The line with the ellipsis, the one most likely to show a missing letter.
+            ui.SpeechBubble.StartCloudActivatedProcess([RoomManager.SpeechLines[2]]);
         }));
         _states.Add(("09-upgrade-for-gold", 0.5f, () =>
         {

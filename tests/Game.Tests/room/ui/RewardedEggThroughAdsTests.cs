@@ -34,6 +34,25 @@ public sealed class RewardedEggThroughAdsTests
     }
 
     [Fact]
+    public void AnUpgradeVideoWatchedToTheEndGivesTheUpgradeWithoutGold()
+    {
+        using var ads = new AdScene();
+        using var scene = new RoomUiScene(ads.World, AdManagerRewardedAds.Instance);
+        FirebaseController.upgradeMode = 1;
+        scene.Gold = 100;
+        scene.Draw = 10;
+        scene.Enter();
+
+        scene.Tap(scene.Room.upgradeButtonRewarded!.TargetGraphic!);
+        Assert.Equal("Upgrade", Assert.Single(ads.Client.Shows).Placement);
+        ads.Client.Close(watchedToEnd: true);
+
+        Assert.Equal(ItemCategory.Mixed, scene.Room.lastlyUnlockedItemCategory);
+        Assert.NotNull(scene.Room.currentBox);
+        Assert.Equal(100, scene.Gold);
+    }
+
+    [Fact]
     public void AVideoClosedEarlyGivesNothing()
     {
         using var ads = new AdScene();

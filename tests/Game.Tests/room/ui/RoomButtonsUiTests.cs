@@ -106,6 +106,28 @@ public sealed class RoomButtonsUiTests : IDisposable
     }
 
     [Fact]
+    public void AnEggBoxBroughtBackOnEntryOffersNoWayOutUntilItIsClaimed()
+    {
+        var presenter = new RecordingPresenter();
+        Room.Presenter = presenter;
+        Room.CustomStart();
+        new PendingBox(ItemCategory.Rare, Room.rareItems[0].id, 0).Store();
+        Room.CustomOnEnable();
+        _scene.Step();
+        Assert.NotNull(Room.currentBox);
+
+        Assert.Null(_scene.ButtonAt(RoomUiScene.CentreOf(Room.tapToStartButton!.TargetGraphic!)));
+        _scene.Tap(Room.tapToStartButton.TargetGraphic!);
+        Assert.Equal(0, presenter.Walks);
+
+        OpenTheBox();
+        _scene.Tap(Room.claimButton!.TargetGraphic!);
+        presenter.PendingReveal!();
+        _scene.Step();
+        Assert.Same(Room.tapToStartButton, _scene.ButtonAt(RoomUiScene.CentreOf(Room.tapToStartButton.TargetGraphic!)));
+    }
+
+    [Fact]
     public void TheStartButtonLeavesForTheStreetAndHidesTheRoomsButtons()
     {
         var presenter = new RecordingPresenter();
