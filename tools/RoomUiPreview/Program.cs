@@ -155,7 +155,8 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
 
     private void Plan()
     {
-        _states.Add(("01-room", 0.5f, () =>
+        // Part-way through the shop button's first light sweep.
+        _states.Add(("01-room", 0.55f, () =>
         {
             EconomyManager.GoldCount = 320;
             room.CustomStart();

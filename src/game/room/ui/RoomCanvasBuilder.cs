@@ -116,15 +116,18 @@ public static class RoomCanvasBuilder
 
     private static Button BuildShopButton(RectTransform hud)
     {
-        var (button, face) = RaisedButton("Open Egg Panel Button", hud, new Vector2(1f, 0f), ShopButtonPosition, ShopButtonSize, UiPalette.Cream, radius: 56f);
+        var (button, face) = RaisedButton("Open Egg Panel Button", hud, new Vector2(1f, 0f), ShopButtonPosition, ShopButtonSize, RoomPalette.Epic, radius: 56f);
         face.OutlineWidth = 6f;
-        face.OutlineColor = RoomPalette.Epic;
+        face.OutlineColor = Color.White;
         Shine(face.Rect, ShopButtonSize);
-        var egg = Picture("Egg Icon", face.Rect, RoomArt.Egg(ItemCategory.Epic), Centre, new Vector2(0f, 28f), new Vector2(120f, 150f));
+        var badge = Panel("Badge", face.Rect, Color.White, 72f);
+        badge.RaycastTarget = false;
+        Place(badge.Rect, Centre, new Vector2(0f, 30f), new Vector2(144f, 144f));
+        var egg = Picture("Egg Icon", badge.Rect, RoomArt.Egg(ItemCategory.Epic), Centre, new Vector2(0f, 2f), new Vector2(104f, 108f));
         egg.PreserveAspect = true;
-        var label = Label("Label", face.Rect, ShopButtonCaption, 46f, UiPalette.Navy, bold: true);
+        var label = Label("Label", face.Rect, ShopButtonCaption, 46f, Color.White, bold: true);
         label.Wrap = false;
-        Place(label.Rect, Bottom, new Vector2(0f, 38f), new Vector2(200f, 56f));
+        Place(label.Rect, Bottom, new Vector2(0f, 36f), new Vector2(200f, 56f));
         return button;
     }
 
