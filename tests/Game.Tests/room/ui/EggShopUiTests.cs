@@ -7,9 +7,11 @@ namespace Game.Tests.Room.UI;
 [Collection(RemoteValuesCollection.Name)]
 public sealed class EggShopUiTests : IDisposable
 {
-    private readonly RoomUiScene _scene = new();
+    private RoomUiScene? _made;
 
-    public void Dispose() => _scene.Dispose();
+    private RoomUiScene _scene => _made ??= new RoomUiScene();
+
+    public void Dispose() => _made?.Dispose();
 
     private BuyEggPanel Shop => _scene.Shop;
 
@@ -26,10 +28,13 @@ public sealed class EggShopUiTests : IDisposable
     private static System.Numerics.Vector2 SpotOf(Button buy) => RoomUiScene.CentreOf(buy.TargetGraphic!);
 
     [Theory]
-    [InlineData(30, true)]
-    [InlineData(70, false)]
-    public void WithThreeHundredTwentyGoldTheEpicEggFollowsTheDrawAndTheOthersAreForGold(int draw, bool epicForVideo)
+    [InlineData(30, true, false)]
+    [InlineData(70, false, false)]
+    [InlineData(30, true, true)]
+    [InlineData(70, false, true)]
+    public void WithThreeHundredTwentyGoldTheEpicEggFollowsTheDrawAndTheOthersAreForGold(int draw, bool epicForVideo, bool builtIntoPanel)
     {
+        _made = new RoomUiScene(intoPanel: builtIntoPanel);
         _scene.Ads.IsRewardedAvailable = true;
         OpenShop(320, draw);
 
@@ -138,8 +143,8 @@ public sealed class EggShopUiTests : IDisposable
     [Fact]
     public void ACategoryWithNothingLeftShowsItsPadlockAndSellsNothing()
     {
-        FirebaseController.lockCategoryIfNoItemLeft = true;
         _scene.Room.CustomStart();
+        FirebaseController.lockCategoryIfNoItemLeft = true;
         var everyEpic = string.Concat(_scene.Room.epicItems.Select(item => PurchasedItems.Token(item.id)));
         _scene.Store.SetString(PurchasedItems.Key(ItemCategory.Epic), everyEpic);
         _scene.Gold = 600;

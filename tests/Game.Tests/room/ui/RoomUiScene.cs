@@ -20,7 +20,8 @@ public sealed class RoomUiScene : IDisposable
 
     private readonly IPreferenceStore _previousStore = Preferences.Store;
 
-    public RoomUiScene(World? world = null, IRewardedAds? ads = null)
+    /// <param name="intoPanel">Builds the room's layer into a panel of another canvas instead of a canvas of its own.</param>
+    public RoomUiScene(World? world = null, IRewardedAds? ads = null, bool intoPanel = false)
     {
         RoomScene.ResetRemoteValues();
         Preferences.Store = Store;
@@ -41,7 +42,17 @@ public sealed class RoomUiScene : IDisposable
         Room.mixedItemActiveItemIDs = RemoteTextParsers.TryBuildMixedItemIds(FirebaseController.DefaultRoomItemUpgradeOrder, out var ids) ? ids : "";
         Room.roomPriceOrderList = [150, 200, 300];
 
-        Ui = RoomCanvasBuilder.Build(Room, () => Head, ads ?? Ads);
+        if (intoPanel)
+        {
+            var canvas = new SceneObject("Game Canvas", World).AddComponent<Canvas>();
+            var panel = RectTransform.Create("Room Panel", canvas.Rect);
+            panel.FillParent();
+            Ui = RoomCanvasBuilder.BuildInto(panel, Room, () => Head, ads ?? Ads);
+        }
+        else
+        {
+            Ui = RoomCanvasBuilder.Build(Room, () => Head, ads ?? Ads);
+        }
     }
 
     public World World { get; }
