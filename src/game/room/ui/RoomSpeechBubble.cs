@@ -166,7 +166,8 @@ public sealed class RoomSpeechBubble : Behaviour
         if (IsShowing) Follow();
     }
 
-    protected override void OnDisable() => StopMotion();
+    // A bubble cut off half-way (the room switched off) would come back stuck at its half size.
+    protected override void OnDisable() => DeactivateCloudsAndTextImmediatelly();
 
     private void StopMotion()
     {

@@ -109,6 +109,21 @@ public sealed class SpeechBubbleUiTests : IDisposable
     }
 
     [Fact]
+    public void ARoomSwitchedOffMidSentenceComesBackWithoutAHalfGrownBubble()
+    {
+        Bubble.StartCloudActivatedProcess(RoomManager.SpeechLines);
+        _scene.Run(0.3f);
+
+        _scene.Room.Owner.SetActive(false);
+        _scene.Step();
+        _scene.Room.Owner.SetActive(true);
+        _scene.Run(3f);
+
+        Assert.False(Bubble.IsShowing);
+        Assert.Equal(Vector3.Zero, Bubble.cloud1!.Transform.LocalScale);
+    }
+
+    [Fact]
     public void AFollowingBubbleOverAnOpenShopAllocatesNothingPerFrame()
     {
         _scene.Gold = 320;
