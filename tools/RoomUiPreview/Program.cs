@@ -44,7 +44,7 @@ public static class Program
         room.mixedItemActiveItemIDs = string.Concat(room.itemIDList.Select(pair => "_" + pair.Replace(".", "__", StringComparison.Ordinal) + "_"));
         room.roomPriceOrderList = [150, 200, 300];
         var ads = new PreviewAds();
-        var ui = RoomCanvasBuilder.Build(room, () => head, ads);
+        var ui = RoomCanvasBuilder.Build(room, speakerPoint: () => head, rewardedAds: ads);
         var preview = new PreviewScript(room, ui, controller, ads, output);
 
         using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });

@@ -50,18 +50,19 @@ public static class RoomCanvasBuilder
     private static readonly Vector2 EggButtonSize = new(260f, 112f);
 
     /// <summary>
-    /// Builds the room's interface on a canvas of its own under the room's object, so it shows
-    /// exactly while the room does. <paramref name="speakerPoint"/> is where the speech bubble
-    /// rises from (the character's head); <paramref name="rewardedAds"/> defaults to the game's
-    /// ad hooks.
+    /// Builds the room's interface on a canvas of its own under <paramref name="shownWith"/>
+    /// (the room's root object, which is switched on exactly while the player is in the room;
+    /// the room's own object when left out), so the buttons show only in the room.
+    /// <paramref name="speakerPoint"/> is where the speech bubble rises from (the character's
+    /// head); <paramref name="rewardedAds"/> defaults to the game's ad hooks.
     /// </summary>
-    public static RoomCanvas Build(RoomManager room, Func<Vector3>? speakerPoint = null, IRewardedAds? rewardedAds = null)
+    public static RoomCanvas Build(RoomManager room, SceneObject? shownWith = null, Func<Vector3>? speakerPoint = null, IRewardedAds? rewardedAds = null)
     {
         ArgumentNullException.ThrowIfNull(room);
         var world = room.World ?? throw new ArgumentException("The room is not in a world.", nameof(room));
         var canvasObject = new SceneObject("Room Canvas", world);
         canvasObject.SetActive(false);
-        canvasObject.Transform.SetParent(room.Transform, worldPositionStays: false);
+        canvasObject.Transform.SetParent((shownWith ?? room.Owner).Transform, worldPositionStays: false);
         var root = canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;

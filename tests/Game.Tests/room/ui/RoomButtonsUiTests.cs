@@ -128,6 +128,22 @@ public sealed class RoomButtonsUiTests : IDisposable
     }
 
     [Fact]
+    public void TheRoomsButtonsShowOnlyWhileTheRoomIsOn()
+    {
+        _scene.Enter();
+        var start = RoomUiScene.CentreOf(Room.tapToStartButton!.TargetGraphic!);
+        Assert.Same(Room.tapToStartButton, _scene.ButtonAt(start));
+
+        _scene.RoomRoot.SetActive(false);
+        _scene.Step();
+        Assert.Null(_scene.ButtonAt(start));
+
+        _scene.RoomRoot.SetActive(true);
+        _scene.Step();
+        Assert.Same(Room.tapToStartButton, _scene.ButtonAt(start));
+    }
+
+    [Fact]
     public void TheStartButtonLeavesForTheStreetAndHidesTheRoomsButtons()
     {
         var presenter = new RecordingPresenter();

@@ -36,7 +36,9 @@ public sealed class RoomUiScene : IDisposable
         Controller = new SceneObject("Game", World).AddComponent<GameManager>();
         Controller.Enabled = false;
 
-        Room = new SceneObject("Room", World).AddComponent<RoomManager>();
+        // As in the game: the room manager beside the room's root, which is on only while the player is in the room.
+        RoomRoot = new SceneObject("Room", World);
+        Room = new SceneObject("Room manager", World).AddComponent<RoomManager>();
         Room.itemsHolder = new SceneObject("Items", World).Transform;
         Room.itemIDList = RemoteTextParsers.TryParseUpgradeOrder(FirebaseController.DefaultRoomItemUpgradeOrder, out var groups) ? groups : [];
         Room.mixedItemActiveItemIDs = RemoteTextParsers.TryBuildMixedItemIds(FirebaseController.DefaultRoomItemUpgradeOrder, out var ids) ? ids : "";
@@ -47,11 +49,11 @@ public sealed class RoomUiScene : IDisposable
             var canvas = new SceneObject("Game Canvas", World).AddComponent<Canvas>();
             var panel = RectTransform.Create("Room Panel", canvas.Rect);
             panel.FillParent();
-            Ui = RoomCanvasBuilder.BuildInto(panel, Room, () => Head, ads ?? Ads);
+            Ui = RoomCanvasBuilder.BuildInto(panel, Room, speakerPoint: () => Head, rewardedAds: ads ?? Ads);
         }
         else
         {
-            Ui = RoomCanvasBuilder.Build(Room, () => Head, ads ?? Ads);
+            Ui = RoomCanvasBuilder.Build(Room, RoomRoot, speakerPoint: () => Head, rewardedAds: ads ?? Ads);
         }
     }
 
@@ -61,6 +63,7 @@ public sealed class RoomUiScene : IDisposable
     public UiPointerStage Stage { get; } = new();
     public Engine.Rendering.Camera Camera { get; }
     public GameManager Controller { get; }
+    public SceneObject RoomRoot { get; }
     public RoomManager Room { get; }
     public RoomCanvas Ui { get; }
     public BuyEggPanel Shop => Ui.Shop;

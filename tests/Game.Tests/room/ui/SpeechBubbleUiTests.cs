@@ -114,9 +114,9 @@ public sealed class SpeechBubbleUiTests : IDisposable
         Bubble.StartCloudActivatedProcess(RoomManager.SpeechLines);
         _scene.Run(0.3f);
 
-        _scene.Room.Owner.SetActive(false);
+        _scene.RoomRoot.SetActive(false);
         _scene.Step();
-        _scene.Room.Owner.SetActive(true);
+        _scene.RoomRoot.SetActive(true);
         _scene.Run(3f);
 
         Assert.False(Bubble.IsShowing);
