@@ -340,9 +340,12 @@ public sealed class UiRenderer : IDisposable
             if (logFailure) GameLog.Warning($"UI font '{path}' was not found; using the built-in font.");
             return false;
         }
-        // Latin-1 and Latin Extended-A cover the game's texts, Turkish letters included.
-        var codepoints = new int[382 - 32 + 1];
-        for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        // Latin-1 and Latin Extended-A cover the game's texts, Turkish letters included, plus the
+        // typographic dashes, quotes and the ellipsis the game's lines use.
+        int[] punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026];
+        var codepoints = new int[382 - 32 + 1 + punctuation.Length];
+        for (var i = 0; i < 382 - 32 + 1; i++) codepoints[i] = 32 + i;
+        punctuation.CopyTo(codepoints, 382 - 32 + 1);
         var loaded = RL.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
         if (loaded.GlyphCount == 0 || loaded.Texture.Id == 0 || loaded.Texture.Id == RL.GetFontDefault().Texture.Id)
         {

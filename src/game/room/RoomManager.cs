@@ -518,6 +518,8 @@ public sealed class RoomManager : Behaviour
         RoomUi.SetShown(claimButton?.Owner, false);
         RoomUi.SetShown(eggPanel, true);
         RoomUi.SetShown(buyEggPanel?.Owner, false);
+        // The shop has hidden it on a purchase already; a box brought back on entry must not leave it showing.
+        TapToStartButtonState(false);
         freeLook = false;
     }
 
