@@ -51,6 +51,10 @@ public static class GameSceneBuilder
             rateUs.Application = options.Application;
         }
 
+        room.vibrationButton = ui.VibrationImage?.Transform.Parent?.Owner;
+        room.UpgradeBought += AnalyticsManager.Instance.SendUpgradeEvent;
+        RoomCanvasBuilder.Build(room, shownWith: roomRoot, speakerPoint: () => RoomSpeakerPoint, rewardedAds: new AdManagerRewardedAds());
+
         if (options.RenderStreetPictures)
             ui.tabletScript.streetPictures = new SceneObject("Street Pictures", world).AddComponent<StreetPictureRenderer>();
 
@@ -59,6 +63,9 @@ public static class GameSceneBuilder
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
         return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
     }
+
+    // Above the room character's head, where the speech bubble opens.
+    private static readonly System.Numerics.Vector3 RoomSpeakerPoint = new(0f, 2.2f, 0f);
 
     private static SceneObject BuildCamera(World world)
     {
