@@ -126,7 +126,7 @@ public sealed class AutoplayPlayer : Behaviour
     // The interface's buttons a player would press to move on, in the order they are preferred.
     private static readonly string[] ButtonsToPress =
     [
-        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next", "Start", "Claim", "Later",
+        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next", "Tap To Start Button", "Claim", "Later",
     ];
 
     // A rewarded video pays only when watched to the end; the house videos run a few seconds.
