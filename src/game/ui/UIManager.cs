@@ -65,6 +65,9 @@ public sealed class UIManager : Behaviour
 
     public taskBarManager taskBarManager = null!;
 
+    /// <summary>The praise popup a mini-game plays after a perfect stroke; may be absent.</summary>
+    public PerfectFeedbackInGame? perfectFeedbackUI;
+
     /// <summary>The player's first touch on a touch prompt.</summary>
     public event Action? OnHoldStarted;
 
