@@ -9,8 +9,6 @@ using Engine.Scene;
 /// </summary>
 public sealed class LinePaintingAutoplayer : IModeAutoplayer
 {
-    private bool _touchedPrompt;
-
     public bool Handles(GameMode mode) => mode is LinePaintingMode;
 
     public void Play(GameMode mode, AutoplayHand hand)
@@ -26,9 +24,10 @@ public sealed class LinePaintingAutoplayer : IModeAutoplayer
         var finger = FingerSpot(line);
         if (!line.firstTouchMade)
         {
-            // The prompt covers the screen and answers as soon as the finger goes down.
-            if (!_touchedPrompt || !hand.IsHolding) hand.Hold(finger);
-            _touchedPrompt = true;
+            // The prompt answers as the finger goes down; a press it did not take (it was
+            // not up yet) is lifted and tried again.
+            if (hand.IsHolding) hand.Lift();
+            else if (UIManager.Instance.touchAndHoldPanel.ActiveInHierarchy) hand.Hold(finger);
             return;
         }
 
@@ -36,7 +35,9 @@ public sealed class LinePaintingAutoplayer : IModeAutoplayer
         else hand.Lift();
     }
 
-    public void Reset() => _touchedPrompt = false;
+    public void Reset()
+    {
+    }
 
     /// <summary>Whether the nozzle will be over a dash when the game next reads the finger.</summary>
     public static bool ShouldPaint(LinePaintingMode mode)
