@@ -52,11 +52,11 @@ public sealed class LinePaintingAutoplayer : IModeAutoplayer
         return position < 1f && LineComparer.ComparePoint(mode.LineRanges, position);
     }
 
-    // Anywhere off the bars will do; the machine itself is an easy spot to keep a finger on.
+    // Anywhere below the bars will do; the machine itself is an easy spot to keep a finger on.
     private static Vector2 FingerSpot(LinePaintingMode mode)
     {
         var spot = AutoplayHand.ScreenOf(mode.splineFollower.Transform.Position);
-        if (spot is { } point && point.X > 0f && point.Y > 0f && point.X < Screen.Width && point.Y < Screen.Height * 0.8f) return point;
-        return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f);
+        if (spot is { } point && point.X > 0f && point.Y > 0f && point.X < Screen.Width && point.Y < Screen.Height * 0.6f) return point;
+        return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.35f);
     }
 }
