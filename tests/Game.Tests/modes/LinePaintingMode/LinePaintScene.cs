@@ -17,7 +17,7 @@ public sealed class LinePaintScene : IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
-    /// <summary>A short street: dashes on [0, 0.25) and [0.5, 0.75) of a 8-unit line.</summary>
+    /// <summary>A short street: dashes on [0, 0.25) and [0.5, 0.75) of an 8-unit line.</summary>
     public const string ShortLine = """
         { "streets": [
           { "ID": 90, "name": "Test Lane", "camera": { "target": [0, 0, 12] },
