@@ -23,6 +23,7 @@ public sealed class AutoplayPlayer : Behaviour
     private readonly List<IModeAutoplayer> _skills = new();
     private readonly HashSet<GameModeType> _unknownModes = new();
     private readonly List<Button> _buttons = new();
+    private readonly UiDrawList _drawList = new();
     private AutoplayHand? _hand;
     private GameManager? _controller;
     private GameMode? _playing;
@@ -137,6 +138,7 @@ public sealed class AutoplayPlayer : Behaviour
     {
         _buttons.Clear();
         World!.FindObjectsOfType<Button>().ForEach(_buttons.Add);
+        _drawList.Build(World, World.Input.ScreenWidth, World.Input.ScreenHeight);
         Button? best = null;
         var bestRank = int.MaxValue;
         var now = World.Clock.UnscaledTime;
@@ -150,8 +152,9 @@ public sealed class AutoplayPlayer : Behaviour
             if (watching && name.StartsWith("Close", StringComparison.Ordinal)) continue;
             // A video street with no video to show: look at the next page instead.
             if (name.StartsWith("Accept Rewarded", StringComparison.Ordinal) && !AdManager._rewardedAvailable) continue;
-            // Buttons still growing in (or shrunk away) are not offered yet.
+            // Buttons still growing in (or shrunk away) are not offered yet, nor buttons something covers.
             if (button.Transform.LocalScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
+            if (!IsOnTop(button)) continue;
             var rank = Array.FindIndex(ButtonsToPress, wanted => name.StartsWith(wanted, StringComparison.OrdinalIgnoreCase));
             if (rank < 0 || rank >= bestRank) continue;
             best = button;
@@ -160,8 +163,21 @@ public sealed class AutoplayPlayer : Behaviour
         if (best is null) return false;
         var rect = RectTransform.Of(best.Owner).GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
+        GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\".");
         hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
+    }
+
+    // Whether a finger at the button's centre would land on the button rather than on a cover above it.
+    private bool IsOnTop(Button button)
+    {
+        var rect = RectTransform.Of(button.Owner).GetScreenRect();
+        var hit = _drawList.Raycast(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == button.Transform) return true;
+        }
+        return false;
     }
 
     private void OnModeStarted()

@@ -16,10 +16,13 @@ public static class StreetLayers
     /// <summary>Grass the mower cuts.</summary>
     public const int Grass = 14;
 
+    /// <summary>The strip along the road's centre line that the line-marking machine paints.</summary>
+    public const int LinePaint = 15;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
-        (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName),
+        (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName), (LinePaint, "LinePaint"),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -506,9 +506,11 @@ public sealed class CompleteBackgroundScript : Behaviour
 
     public void On2xBtnClicked()
     {
-        if (!AdManager._rewardedAvailable) return;
+        // Only while the choice is open: a second tap must never pay the street twice.
+        if (!IsChoosingReward || !AdManager._rewardedAvailable) return;
         AdManager.showRewarded(() =>
         {
+            if (!IsChoosingReward) return;
             KillTwoXButtonAnimation();
             SetBlocker(true);
             IsChoosingReward = false;
@@ -521,6 +523,7 @@ public sealed class CompleteBackgroundScript : Behaviour
 
     public void OnNoThxBtnClicked()
     {
+        if (!IsChoosingReward) return;
         KillTwoXButtonAnimation();
         SetBlocker(true);
         IsChoosingReward = false;

@@ -137,6 +137,7 @@ public sealed class TabletScript : Behaviour
     /// <summary>Brings the tablet in after the start-up set-up.</summary>
     public void AfterStart()
     {
+        _accepting = false;
         Body.AnchoredPosition = Vector2.Zero;
         ActivateRoomButtonProcess(IsRoomButtonShownBefore);
         Culling(true);
@@ -232,6 +233,8 @@ public sealed class TabletScript : Behaviour
     public void BringTabletToScreen(float delay)
     {
         GameLog.Info("CURRENT LEVEL COUNT " + LevelIndex.ToString(CultureInfo.InvariantCulture));
+        // A tablet on its way back offers streets again.
+        _accepting = false;
         MoveBody(Vector2.Zero, delay, () =>
         {
             ResetRoomShine();
@@ -254,9 +257,14 @@ public sealed class TabletScript : Behaviour
         SetBlocker(false);
     }
 
+    private bool _accepting;
+
     /// <summary>The free accept button (pages 1 and 2).</summary>
     public void OnLevelAccepted()
     {
+        // Once a street is taken, more taps (during the fade, or on the tablet leaving) must not load it again.
+        if (_accepting) return;
+        _accepting = true;
         SetBlocker(true);
         var state = StateManager.TryGetInstance(out var states) ? states.current : null;
         GameLog.Info("GameManager.Instance.currentState= " + (state?.GetType().Name ?? ""));

@@ -65,7 +65,7 @@ public sealed class UIManager : Behaviour
 
     public taskBarManager taskBarManager = null!;
 
-    /// <summary>Praise popup of the modes.</summary>
+    /// <summary>The praise popup a mini-game plays after a perfect stroke; may be absent.</summary>
     public PerfectFeedbackInGame? perfectFeedbackUI;
 
     /// <summary>The rating request shown after the first finished street.</summary>

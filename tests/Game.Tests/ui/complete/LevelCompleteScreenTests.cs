@@ -99,7 +99,10 @@ public sealed class LevelCompleteScreenTests : IDisposable
         Assert.True(_screen.noThxButton.Owner.ActiveSelf);
 
         _screen.noThxButton.Click();
-        _scene.Run(2f);
+        _scene.Run(0.3f);
+        // However eager the player, the street pays once.
+        _screen.noThxButton.Click();
+        _scene.Run(1.7f);
         Assert.Equal(balance + 550, EconomyManager.GoldCount);
         Assert.False(_scene.Store.HasKey(PrefKeys.PendingLevelReward));
         var flight = _screen.GoldParticleSystem.GetComponent<GameUI.GoldParticleSystem>()!;

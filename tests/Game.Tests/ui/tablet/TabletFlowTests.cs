@@ -54,6 +54,24 @@ public sealed class TabletFlowTests : IDisposable
     }
 
     [Fact]
+    public void ASecondTapOnAcceptWhileTheScreenFadesLoadsTheStreetOnce()
+    {
+        FirebaseController.tabletMode = 1;
+        _scene.Flow.StartUp();
+        _scene.Pager.NextScreen();
+
+        Tablet.OnLevelAccepted();
+        _scene.Run(0.4f);
+        var street = _scene.Controller.CurrentLevel;
+        Tablet.OnLevelAccepted();
+        _scene.Run(3f);
+
+        Assert.NotNull(street);
+        Assert.Same(street, _scene.Controller.CurrentLevel);
+        Assert.NotNull(_scene.Controller.CurrentGameMode);
+    }
+
+    [Fact]
     public void OnTheFirstStreetOfAFreshGameTheRoomButtonStaysOutOfSight()
     {
         _scene.StartTablet();
