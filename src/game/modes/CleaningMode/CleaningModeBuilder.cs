@@ -18,7 +18,7 @@ using Engine.Rendering;
 public sealed class CleaningModeBuilder : IModeBuilder
 {
     /// <summary>Width (and height) of the dirt mask in pixels.</summary>
-    public const int MaskSize = 256;
+    public const int MaskSize = 512;
 
     /// <summary>The shortest dirty stretch that still leaves the washer room to move.</summary>
     public const float ShortestStretch = 2f;
@@ -30,10 +30,11 @@ public sealed class CleaningModeBuilder : IModeBuilder
     public const string DirtColorProperty = "_MowedColor";
     public const string MaskFactorProperty = "_RedChannelFactor";
 
-    // The dirt floats this far above the paving so the two never fight over a pixel.
-    private const float DirtLift = 0.012f;
+    // The dirt lies this far above the paving, under the tops of the paving joints, so the
+    // joints show through dirty and washed paving alike.
+    private const float DirtLift = 0.005f;
 
-    private static readonly Color DefaultDirt = Color.FromHex("#7E6B55");
+    private static readonly Color DefaultDirt = Color.FromHex("#6E5538");
 
     public GameMode Build(ModeSite site)
     {
@@ -82,10 +83,10 @@ public sealed class CleaningModeBuilder : IModeBuilder
         mode.cameraData = new GameCameraData
         {
             Target = cleaner.Transform,
-            Distance = 9f,
+            Distance = 12f,
             Height = 0.5f,
             PanAngle = 180f,
-            TiltAngle = 48f,
+            TiltAngle = 50f,
         };
 
         AddWorkSigns(site, side, from, to);

@@ -3,22 +3,25 @@ using Engine.Rendering;
 
 /// <summary>
 /// The dirt mask a stretch starts with. Red is the cleanliness the washing game measures: red
-/// above 128 is clean. Grime is laid down in blotches of darker and lighter dirt (red 10 to
-/// about 100, all still dirty), with ragged outer edges and the odd clean gap; everything no
-/// piece owns is clean white, so only real dirt is ever left to wash.
+/// above 128 is clean. Grime is laid down in blotches of darker and lighter dirt (red 0 to
+/// about 115, all still dirty), with ragged outer edges and the odd clean gap, each fading out
+/// over a few centimetres so the picture has no hard steps; everything no piece owns is clean
+/// white, so only real dirt is ever left to wash.
 /// </summary>
 public static class DirtPicture
 {
     /// <summary>Red of the heaviest grime.</summary>
-    public const byte HeaviestRed = 10;
+    public const byte HeaviestRed = 0;
 
     /// <summary>Red of the lightest grime, still well below the clean mark.</summary>
-    public const byte LightestRed = 100;
+    public const byte LightestRed = 115;
 
     private const float BlotchSize = 1.4f;
-    private const float RaggedEdgeWidth = 0.45f;
+    private const float RaggedEdgeWidth = 0.3f;
     // Where the grime is this thin the paving shows through.
     private const float GapThreshold = 0.24f;
+    private const float GapFade = 0.05f;
+    private const float EdgeFade = 0.08f;
 
     public static Texture Create(DirtLayout layout, int seed, string name = "dirt")
     {
@@ -37,8 +40,10 @@ public static class DirtPicture
                 {
                     if (!layout.TryPointOf(x, y, out var point)) continue;
                     var grime = noise.Blotches(point.X, point.Y, BlotchSize);
-                    if (IsClean(layout, edges, point.X, point.Y, grime)) continue;
-                    var red = (byte)(HeaviestRed + (LightestRed - HeaviestRed) * (1f - grime));
+                    var cover = Cover(layout, edges, point.X, point.Y, grime);
+                    if (cover <= 0f) continue;
+                    var dirty = HeaviestRed + (LightestRed - HeaviestRed) * (1f - grime);
+                    var red = (byte)MathF.Round(255f + (dirty - 255f) * cover);
                     var i = (y * size + x) * 4;
                     pixels[i] = red;
                     pixels[i + 1] = red;
@@ -54,10 +59,14 @@ public static class DirtPicture
     /// <summary>Share of the measured samples that start dirty (what is left to wash on a fresh mask).</summary>
     public static float DirtyShare(Texture picture) => 1f - PaintCoverage.CleanedShare(Rgba32.View(picture.Pixels), picture.Width);
 
-    private static bool IsClean(DirtLayout layout, DirtNoise edges, float x, float z, float grime)
+    // How much of the grime lies here: 0 on bare paving, 1 inside a blotch, in between along
+    // the ragged outer edge and the rim of a gap.
+    private static float Cover(DirtLayout layout, DirtNoise edges, float x, float z, float grime)
     {
-        if (grime < GapThreshold) return true;
+        var inGap = Math.Clamp((grime - (GapThreshold - GapFade)) / GapFade, 0f, 1f);
         var toEdge = MathF.Min(MathF.Min(x - layout.MinX, layout.MaxX - x), MathF.Min(z - layout.FromZ, layout.ToZ - z));
-        return toEdge < RaggedEdgeWidth * edges.Value(x * 2.3f, z * 2.3f);
+        var ragged = RaggedEdgeWidth * edges.Value(x * 2.3f, z * 2.3f);
+        var inEdge = Math.Clamp((toEdge - ragged) / EdgeFade, 0f, 1f);
+        return MathF.Min(inGap, inEdge);
     }
 }

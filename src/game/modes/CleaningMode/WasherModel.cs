@@ -8,7 +8,7 @@ using Engine.Scene;
 /// The pressure washer as built into a street: a small wheeled unit with a push handle and a
 /// short lance whose nozzle points steeply down just ahead of it, the <see cref="Cleaner"/>
 /// with its washing brush, and the three water effects (the jet from the nozzle, the splash
-/// where it lands and the fine spray thrown forward). Its origin sits on the surface it
+/// where it lands and the droplets thrown forward). Its origin sits on the surface it
 /// cleans, facing +z.
 /// </summary>
 public static class WasherModel
@@ -50,7 +50,7 @@ public static class WasherModel
         var water = Material.FromColor(Water, "Water");
         cleaner.initialWaterPS = Jet(root, droplet, water);
         cleaner.spreadingWaterPS = Splash(root, droplet, water);
-        cleaner.frontWaterPS = Spray(root);
+        cleaner.frontWaterPS = Spray(root, droplet, water);
         return cleaner;
     }
 
@@ -98,8 +98,8 @@ public static class WasherModel
         emitter.Radius = 0.01f;
         emitter.StartSpeed = new ValueRange(5f, 6.5f);
         emitter.StartLifetime = new ValueRange(0.06f, 0.09f);
-        emitter.StartSize = new ValueRange(0.035f, 0.055f);
-        emitter.EmissionRate = 160f;
+        emitter.StartSize = new ValueRange(0.05f, 0.08f);
+        emitter.EmissionRate = 200f;
         emitter.MaxParticles = 40;
         return Droplets(emitter, droplet, water);
     }
@@ -114,14 +114,15 @@ public static class WasherModel
         emitter.Radius = 0.08f;
         emitter.StartSpeed = new ValueRange(1.2f, 2.6f);
         emitter.StartLifetime = new ValueRange(0.25f, 0.45f);
-        emitter.StartSize = new ValueRange(0.03f, 0.06f);
+        emitter.StartSize = new ValueRange(0.05f, 0.09f);
+        emitter.EndSizeFactor = 0.5f;
         emitter.GravityModifier = 1.2f;
         emitter.EmissionRate = 120f;
         emitter.MaxParticles = 80;
         return Droplets(emitter, droplet, water);
     }
 
-    private static ParticleEmitter Spray(SceneObject root)
+    private static ParticleEmitter Spray(SceneObject root, Mesh droplet, Material water)
     {
         var spray = StreetBuilder.Child(root, "Spray", JetLanding + new Vector3(0f, 0.06f, 0.05f));
         spray.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0f, 0.5f, 1f)), Vector3.UnitY);
@@ -131,14 +132,13 @@ public static class WasherModel
         emitter.Radius = 0.12f;
         emitter.StartSpeed = new ValueRange(0.8f, 1.8f);
         emitter.StartLifetime = new ValueRange(0.4f, 0.8f);
-        emitter.StartSize = new ValueRange(0.12f, 0.2f);
-        emitter.StartColor = new Color(1f, 1f, 1f, 0.45f);
-        emitter.EndTint = new Color(1f, 1f, 1f, 0f);
-        emitter.EndSizeFactor = 2.5f;
-        emitter.GravityModifier = 0.15f;
-        emitter.EmissionRate = 50f;
-        emitter.MaxParticles = 60;
-        return emitter;
+        emitter.StartSize = new ValueRange(0.04f, 0.07f);
+        emitter.StartColor = new Color(0.92f, 0.97f, 1f);
+        emitter.EndSizeFactor = 0.4f;
+        emitter.GravityModifier = 0.6f;
+        emitter.EmissionRate = 90f;
+        emitter.MaxParticles = 80;
+        return Droplets(emitter, droplet, water);
     }
 
     private static ParticleEmitter Droplets(ParticleEmitter emitter, Mesh droplet, Material water)
