@@ -49,9 +49,6 @@ public sealed class CleaningMode : GameMode
 
     public bool IsFullyPainted => PaintPercentage >= FirebaseController.cleaningFinishRatio;
 
-    /// <summary>A measurement of the mask is under way.</summary>
-    public bool IsMeasuring => _meter?.IsMeasuring ?? false;
-
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
         base.Initialize(onModeEnd, onModeStart);

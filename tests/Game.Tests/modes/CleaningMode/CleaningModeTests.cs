@@ -88,6 +88,18 @@ public sealed class CleaningModeTests : IDisposable
     }
 
     [Fact]
+    public void EnergyRunningOutBeforeTheFirstFrameOfPlayScoresNothing()
+    {
+        _scene.Flow.Controller.StartGameMode(Mode);
+
+        Mode.EnergyIsOver();
+
+        Assert.Equal(-1f, Mode.StartPercentage);
+        Assert.Equal(0f, Mode.successRatio);
+        Assert.True(Mode.finished);
+    }
+
+    [Fact]
     public void RunningOutOfEnergyScoresTheWashingDoneSinceTheStartAndLeavesTheDirt()
     {
         _scene.Start();
