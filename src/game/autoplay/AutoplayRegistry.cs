@@ -5,5 +5,6 @@ public static class AutoplayRegistry
     public static List<IModeAutoplayer> CreateDefault() => new()
     {
         new LinePaintingAutoplayer(),
+        new CleaningAutoplayer(),
     };
 }

@@ -1,8 +1,134 @@
-/// <summary>The mini-game in which the player has to pressure-clean the pavement.</summary>
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Painting;
+using Engine.Rendering;
+
+/// <summary>
+/// Pressure cleaning: the player drags a finger to steer the washer (<see cref="cleaner"/>) over
+/// a dirty stretch of sidewalk; wherever its jet lands the dirt mask is washed clean. The washed
+/// share is measured from the mask while the finger is down, every tenth frame, and the mode
+/// succeeds once it reaches the remote finish ratio, or fails when the energy runs out (25 s of
+/// draining, which happens only while the finger is down).
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the game flow use these names.")]
 public sealed class CleaningMode : GameMode
 {
+    /// <summary>The title of the game panel while the mode is played.</summary>
+    public const string PanelTitle = "Pressure Cleaning";
+
+    /// <summary>Seconds of draining energy (before the remote energy multiplier).</summary>
+    public const float EnergyDuration = 25f;
+
+    public const int PaintCheckPixelJump = PaintCoverage.PaintCheckPixelJump;
+
+    /// <summary>The washer's area keeps this far inside the dirty sidewalk on each side.</summary>
+    public const float AreaMargin = 0.5f;
+
+    private const int FramesBetweenMeasurements = 10;
+
+    /// <summary>The dirt mask the washer paints clean and the mode measures.</summary>
+    public PaintableTexture? paintableTexture;
+
+    /// <summary>The dirty sidewalk; its bounds are the washer's playground. Hidden once it is all clean.</summary>
+    public MeshRenderer? dirtSidewalk;
+
+    public Cleaner? cleaner;
+
+    /// <summary>Where each stretch of the dirty sidewalk lies in the mask (the built-in player reads it to find the dirt left).</summary>
+    public DirtLayout? dirtLayout;
+
+    private PaintCoverageMeter? _meter;
+    private float _startPercentage = -1f;
+
+    /// <summary>The measured clean share of the mask, 0..1.</summary>
+    public float PaintPercentage => _meter?.Ratio ?? 0f;
+
+    /// <summary>The clean share when play began: the first measurement above nothing, −1 before the first frame.</summary>
+    public float StartPercentage => _startPercentage;
+
+    public bool IsFullyPainted => PaintPercentage >= FirebaseController.cleaningFinishRatio;
+
+    public override void Initialize(Action onModeEnd, Action onModeStart)
+    {
+        base.Initialize(onModeEnd, onModeStart);
+        EnsureMeter();
+        if (cleaner is null || dirtSidewalk is null || paintableTexture is null)
+        {
+            GameLog.Warning($"Cleaning mode '{Owner.Name}' is missing its washer, dirty sidewalk or dirt mask; nothing can be washed.");
+            return;
+        }
+        cleaner.Initialize(WasherArea(dirtSidewalk.Bounds));
+    }
+
+    public override void StartMode()
+    {
+        base.StartMode();
+        var controller = GameManager.Instance;
+        controller.gameCameraController.ChangeMode(cameraData, true);
+        cleaner?.Activate(true);
+        var ui = UIManager.Instance;
+        ui.gamePanel.OpenPanel(PanelTitle, 1);
+        ui.touchAndMovePanel.SetActive(true);
+        controller.progressBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
+    }
+
     public override void Execute()
     {
-        // To be filled by this mini-game's work: read the touch input, drive the energy bar, keep successRatio and finish.
+        if (InputManager.Instance.GetTouch() && World!.Clock.FrameCount % FramesBetweenMeasurements == 0) CheckIfFullyPainted();
+        if (_startPercentage <= 0f) _startPercentage = PaintPercentage;
+        if (IsFullyPainted)
+        {
+            successRatio = 1f;
+            FinishAnimation(true);
+        }
+    }
+
+    public override void FinishAnimation(bool success)
+    {
+        if (finished) return;
+        if (success)
+        {
+            UIManager.Instance.gamePanel.CompleteStep();
+            dirtSidewalk?.Owner.SetActive(false);
+        }
+        cleaner?.Activate(false);
+        base.FinishAnimation(success);
+    }
+
+    public override void EndMode()
+    {
+        isModeEnd = true;
+        isModePlayed = true;
+        base.EndMode();
+    }
+
+    public override void EnergyIsOver()
+    {
+        if (energyDepleted) return;
+        // Before any frame of play the start is still unknown (−1); count from nothing then.
+        successRatio = PaintCoverage.EnergyOutSuccessRatio(PaintPercentage, MathF.Max(0f, _startPercentage), FirebaseController.cleaningFinishRatio);
+        base.EnergyIsOver();
+    }
+
+    /// <summary>
+    /// The box the washer stays in: the dirty sidewalk shrunk by <see cref="AreaMargin"/> on each
+    /// side in x and z. A sidewalk narrower than twice the margin keeps the washer on its middle line.
+    /// </summary>
+    public static Bounds WasherArea(Bounds sidewalk)
+    {
+        var extents = sidewalk.Extents;
+        return new Bounds(sidewalk.Center, new Vector3(MathF.Max(0f, extents.X - AreaMargin), extents.Y, MathF.Max(0f, extents.Z - AreaMargin)));
+    }
+
+    protected override void OnCreate() => EnsureMeter();
+
+    private void CheckIfFullyPainted() => EnsureMeter()?.CheckIfFullyPainted();
+
+    // Made when the mode is created; a mode put together in code gets its mask after that.
+    private PaintCoverageMeter? EnsureMeter()
+    {
+        if (_meter is null && paintableTexture is not null) _meter = new PaintCoverageMeter(this, paintableTexture, PaintCoverage.CleanedShare);
+        return _meter;
     }
 }

@@ -1,21 +1,29 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Painting;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 
 /// <summary>
 /// The pressure-washer head of the cleaning game. Its water jet is a ray from
 /// <see cref="headTransform"/>; wherever it meets the "Cleaning" layer within 5 units, the
-/// paint sphere on this object washes the dirt mask there.
+/// paint sphere on this object washes the dirt mask there. While active it is steered with the
+/// floating joystick: it turns towards the stick (mirrored onto the ground), drives along its
+/// facing at a speed that grows with the deflection, never leaves its area, and sprays, washes
+/// and drains the energy bar only while the finger is down.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The cleaning game and the scene use these names.")]
 public sealed class Cleaner : HitForwarder
 {
     public const float MaxPaintDistance = 5f;
     public const string CleaningLayerName = "Cleaning";
+
+    /// <summary>Least time between two of the washer's light buzzes, in seconds.</summary>
+    public const float HapticInterval = 0.1f;
 
     /// <summary>The nozzle; the jet starts here and points along its forward axis.</summary>
     public Transform? headTransform;
@@ -65,6 +73,51 @@ public sealed class Cleaner : HitForwarder
     public void PaintAt(Ray ray) => PaintToolCast.PaintAt(this, ray, MaxPaintDistance, LayerSet.FromValue(_cleaningLayer));
 
     protected override void OnCreate() => _paintSphere = GetComponent<PaintSphere>();
+
+    protected override void OnUpdate()
+    {
+        if (!_isActive) return;
+        var input = InputManager.Instance;
+        GameManager.TryGetInstance(out var controller);
+        if (input.GetTouch())
+        {
+            controller?.Vibrate(HapticKind.LightImpact, HapticInterval);
+            controller?.progressBar?.StartDecreasing();
+            if (initialWaterPS is not { IsPlaying: true }) PlayWater();
+            Steer(input.GetDPad(), World!.Clock.DeltaTime);
+            Clean();
+        }
+        else if (initialWaterPS is not { IsPlaying: false })
+        {
+            StopWater();
+        }
+        if (input.GetTouchEnd()) controller?.progressBar?.StopDecreasing();
+    }
+
+    // The stick is mirrored onto the ground: dragging right steers towards world −x. A centred
+    // stick turns the washer towards world +z without moving it.
+    private void Steer(Vector2 stick, float deltaTime)
+    {
+        var direction = new Vector3(-stick.X, 0f, -stick.Y);
+        var facing = direction.LengthSquared() > 0f ? Transform.LookRotation(direction, Vector3.UnitY) : Quaternion.Identity;
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(deltaTime * turnSpeed, 0f, 1f));
+        var wanted = Transform.Position + Transform.Forward * (deltaTime * speed * direction.Length());
+        Transform.Position = areaBounds.ClosestPoint(wanted);
+    }
+
+    private void PlayWater()
+    {
+        initialWaterPS?.Play();
+        spreadingWaterPS?.Play();
+        frontWaterPS?.Play();
+    }
+
+    private void StopWater()
+    {
+        initialWaterPS?.Stop();
+        spreadingWaterPS?.Stop();
+        frontWaterPS?.Stop();
+    }
 
     protected override void OnStart()
     {
