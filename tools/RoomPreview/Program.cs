@@ -102,6 +102,7 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
         _states.Add(("7-reveal-desk", () => Reveal(ItemCategory.Epic, 1), 1.75f));
         _states.Add(("8-reveal-wall", () => Reveal(ItemCategory.Rare, 7), 1.65f));
         _states.Add(("9-after-reveal", () => { }, 2.5f));
+        _states.Add(("9b-reveal-pair", () => RevealPair(20, 21), 1.75f));
         _states.Add(("10-walk-pointing", () => parts.Presenter.WalkIntoStreet(() => { }), 1.45f));
         _states.Add(("11-into-mock-up", () => parts.CameraRig.DiveIntoMockUp(), 1.6f));
     }
@@ -129,6 +130,17 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
     {
         Own(true, false);
         parts.Camera.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+    }
+
+    private void RevealPair(int first, int second)
+    {
+        Own(false, true);
+        var one = room.GetRoomItem(ItemCategory.Mixed, first)!;
+        var two = room.GetRoomItem(ItemCategory.Mixed, second)!;
+        var scales = new[] { one.go!.Transform.LocalScale, two.go!.Transform.LocalScale };
+        one.go.Transform.LocalScale = Vector3.Zero;
+        two.go.Transform.LocalScale = Vector3.Zero;
+        parts.Presenter.RevealItems(one, two, scales, room.AfterReveal);
     }
 
     private void Reveal(ItemCategory category, int id)

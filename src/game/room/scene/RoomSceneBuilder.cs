@@ -87,7 +87,20 @@ public static class RoomSceneBuilder
         {
             PlaceList(room.ItemsOf(category), category, root, holder, eggPlaces);
         }
-        PlaceList(room.allMixedItems, ItemCategory.Mixed, root, holder, new int[3]);
+        // The upgrade items go in the order of the default upgrade order, so each pair stands side by side.
+        var rank = UpgradeOrderRank();
+        var mixed = room.allMixedItems.OrderBy(item => rank.GetValueOrDefault(item.id, int.MaxValue)).ToList();
+        PlaceList(mixed, ItemCategory.Mixed, root, holder, new int[3]);
+    }
+
+    private static Dictionary<int, int> UpgradeOrderRank()
+    {
+        var rank = new Dictionary<int, int>();
+        foreach (var piece in FirebaseController.DefaultRoomItemUpgradeOrder.Split('/', '.'))
+        {
+            if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) rank.TryAdd(id, rank.Count);
+        }
+        return rank;
     }
 
     private static void PlaceList(List<RoomItem> items, ItemCategory category, Transform root, Transform holder, int[] used)
