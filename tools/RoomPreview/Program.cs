@@ -103,6 +103,14 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
         _states.Add(("8-reveal-wall", () => Reveal(ItemCategory.Rare, 7), 1.65f));
         _states.Add(("9-after-reveal", () => { }, 2.5f));
         _states.Add(("9b-reveal-pair", () => RevealPair(20, 21), 1.75f));
+        _states.Add(("9c-box", () =>
+        {
+            Own(false, false);
+            room.OnCommonEggBuyBtnClick();
+        }, 1.3f));
+        _states.Add(("9d-box-open", () => room.currentBox?.OnBoxOpened(), 2f));
+        _states.Add(("9e-claimed", () => room.OnClickClaimBtn(), 1.8f));
+        _states.Add(("9f-home", () => { }, 2.5f));
         _states.Add(("10-walk-pointing", () => parts.Presenter.WalkIntoStreet(() => { }), 1.45f));
         _states.Add(("11-into-mock-up", () => parts.CameraRig.DiveIntoMockUp(), 1.6f));
     }

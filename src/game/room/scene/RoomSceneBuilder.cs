@@ -41,6 +41,7 @@ public static class RoomSceneBuilder
         }
         RoomCatalog.Fill(room, holder);
         PlaceItems(room, rootTransform, holder);
+        RoomBoxBuilder.GiveBoxes(room, rootTransform);
 
         var camera = AddCamera(rootTransform, room, out var rig);
         var character = RoomCharacter.Build(world, rootTransform, RoomLayout.CharacterPosition, RoomLayout.CharacterYaw, CharacterScale);

@@ -55,4 +55,40 @@ public sealed class RoomSceneBuilderTests : IDisposable
         Assert.NotNull(made.GetComponentInChildren<MeshRenderer>(includeInactive: true));
         Assert.Equal(2, _scene.Room.commonItems.Count);
     }
+
+    [Fact]
+    public void BothItemsOfEachDefaultUpgradePairStandSideBySideInOnePlace()
+    {
+        RoomSceneBuilder.Build(_scene.World, _scene.Room);
+
+        foreach (var group in FirebaseController.DefaultRoomItemUpgradeOrder.Split('/'))
+        {
+            var ids = group.Split('.').Select(int.Parse).ToArray();
+            var first = _scene.Room.GetRoomItem(ItemCategory.Mixed, ids[0])!;
+            var second = _scene.Room.GetRoomItem(ItemCategory.Mixed, ids[1])!;
+            Assert.Equal(first.locationType, second.locationType);
+            Assert.True(Vector3.Distance(first.go!.Transform.Position, second.go!.Transform.Position) < 2f, group + " stand together");
+        }
+    }
+
+    [Fact]
+    public void AnEggComesInAGiftBoxInFrontOfTheCameraWhoseLidFliesOffWhenTapped()
+    {
+        RoomSceneBuilder.Build(_scene.World, _scene.Room);
+        _scene.Enter();
+
+        _scene.Room.OnRareEggBuyBtnClick();
+        var box = _scene.Room.currentBox!;
+        Assert.Equal("Rare box", box.Owner.Name);
+        Assert.Equal(RoomBoxBuilder.BoxSpot, box.Transform.Position);
+        var lid = box.Transform.Find("Box")!.Find("Lid")!;
+        var closed = lid.LocalPosition;
+
+        _scene.Run(1.1f);
+        _scene.Tap();
+        _scene.Run(0.6f);
+
+        Assert.Equal(SurpriseBoxActor.RevealState, box.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.True(lid.LocalPosition.Y > closed.Y + 1f, "the lid is flying off");
+    }
 }
