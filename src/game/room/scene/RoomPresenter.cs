@@ -45,6 +45,17 @@ public sealed class RoomPresenter : Behaviour, IRoomPresenter
     /// <summary>World point above the character's head; the interface projects it with the room camera.</summary>
     public Vector3 SpeechBubbleWorldPoint => speechAnchor?.Position ?? dov?.Transform.Position ?? Vector3.Zero;
 
+    /// <summary>
+    /// The point above the character's head on a screen of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels (x right, y up from the bottom-left, z the distance in
+    /// front of the camera), as the room camera sees it now; none without a room camera.
+    /// </summary>
+    public Vector3? SpeechBubbleScreenPoint(int width, int height)
+    {
+        var camera = cameraRig?.GetComponent<Camera>();
+        return camera is null ? null : camera.WorldToScreenPoint(SpeechBubbleWorldPoint, width, height);
+    }
+
     public void RecordCameraDefaults() => cameraRig?.RecordDefaults();
 
     public void ResetCamera()

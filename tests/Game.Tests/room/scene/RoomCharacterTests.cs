@@ -73,5 +73,10 @@ public sealed class RoomCharacterTests : IDisposable
 
         var head = _parts.Presenter.SpeechBubbleWorldPoint;
         Assert.True(head.Y > Dov.Transform.Position.Y + 2.5f, "the bubble point is above the character's head");
+        // From the resting camera the point is on a portrait screen, with room above it for the bubble.
+        var onScreen = _parts.Presenter.SpeechBubbleScreenPoint(1080, 1920)!.Value;
+        Assert.InRange(onScreen.X, 100f, 980f);
+        Assert.InRange(onScreen.Y, 400f, 1500f);
+        Assert.True(onScreen.Z > 0f);
     }
 }
