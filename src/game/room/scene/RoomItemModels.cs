@@ -348,11 +348,11 @@ public static class RoomItemModels
 
     private static void Pennant(Transform t)
     {
-        Cylinder(t, 0.025f, 0.3f, P.WoodDark, new Vector3(-0.5f, 0.12f, -0.06f), new Vector3(0f, 0f, 0f), 8).LocalPosition = new Vector3(-0.5f, -0.03f, -0.06f);
+        Cylinder(t, 0.025f, 0.3f, P.WoodDark, new Vector3(-0.5f, -0.03f, -0.06f), segments: 8);
         // A three-sided cone laid on its side and pressed flat makes the long triangle of the flag.
         Cone(t, 0.24f, 0f, 1f, P.Red, new Vector3(-0.48f, 0.12f, -0.05f), new Vector3(0f, 0f, -90f), 3).LocalScale = new Vector3(1f, 1f, 0.1f);
         Box(t, new Vector3(0.34f, 0.08f, 0.02f), P.White, new Vector3(-0.18f, 0.12f, -0.09f));
-        Box(t, new Vector3(0.22f, 0.08f, 0.02f), P.Yellow, new Vector3(-0.14f, 0.01f, -0.09f), new Vector3(0f, 0f, 0f));
+        Box(t, new Vector3(0.22f, 0.08f, 0.02f), P.Yellow, new Vector3(-0.14f, 0.01f, -0.09f));
     }
 
     private static void WallClock(Transform t)

@@ -77,7 +77,7 @@ public static class RoomLayout
         var slots = new List<Vector3>();
         foreach (var y in new[] { 2.6f, 4.3f, 6f })
         {
-            for (var i = 0; i < 4; i++) slots.Add(new Vector3(RightWallX, y, 4.4f - i * 1.6f));
+            for (var i = 0; i < 4; i++) slots.Add(new Vector3(RightWallX, y, 4.2f - i * 1.8f));
         }
         return slots.ToArray();
     }

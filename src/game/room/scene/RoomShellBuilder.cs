@@ -132,9 +132,44 @@ public static class RoomShellBuilder
                 .LocalEulerAngles = new Vector3(c * 25f, 0f, -s * 25f);
         }
         Sphere(t, 0.5f, P.Red, new Vector3(-3.2f, 0.5f, 1.2f), 20, "Ball");
-        var chest = Node(t, "Toy chest", new Vector3(5.4f, 0f, -2.6f), new Vector3(0f, -90f, 0f));
+        var chest = Node(t, "Toy chest", new Vector3(5.9f, 0f, -2.4f), new Vector3(0f, 90f, 0f));
         Box(chest, new Vector3(2.2f, 1.1f, 1.2f), P.Blue, new Vector3(0f, 0.55f, 0f), name: "Chest");
         Box(chest, new Vector3(2.3f, 0.18f, 1.3f), P.Yellow, new Vector3(0f, 1.15f, 0f), name: "Lid");
         Sphere(chest, 0.3f, P.Yellow, new Vector3(0f, 0.6f, -0.6f), 14, "Star").LocalScale = new Vector3(1f, 1f, 0.2f);
+        Bed(t);
+        Bunting(t, new Vector3(-6.5f, 8.3f, L.BackWallZ - 0.12f), new Vector3(L.RightWallX - 0.3f, 8.3f, L.BackWallZ - 0.12f), alongX: true);
+        Bunting(t, new Vector3(L.RightWallX - 0.12f, 8.3f, L.BackWallZ - 0.4f), new Vector3(L.RightWallX - 0.12f, 8.3f, -7.5f), alongX: false);
+    }
+
+    private static void Bunting(Transform t, Vector3 from, Vector3 to, bool alongX)
+    {
+        var colours = new[] { P.Red, P.Yellow, P.Teal, P.Pink, P.Blue, P.Orange };
+        var length = Vector3.Distance(from, to);
+        var count = (int)(length / 0.75f);
+        var line = Node(t, "Bunting", (from + to) / 2f, alongX ? Vector3.Zero : new Vector3(0f, 90f, 0f));
+        Box(line, new Vector3(length, 0.03f, 0.03f), P.White, new Vector3(0f, 0.05f, 0f), name: "String");
+        for (var i = 0; i < count; i++)
+        {
+            var x = -length / 2f + (i + 0.5f) * length / count;
+            // A three-sided cone hanging point down and pressed flat makes a little flag.
+            var flag = Cone(line, 0.26f, 0f, 0.55f, colours[i % colours.Length], new Vector3(x, 0.05f, 0f), new Vector3(180f, 0f, 0f), 3, "Flag");
+            flag.LocalScale = new Vector3(1f, 1f, 0.15f);
+        }
+    }
+
+    private static void Bed(Transform t)
+    {
+        // Along the right wall near the front, with its head to the wall.
+        var bed = Node(t, "Bed", new Vector3(L.RightWallX - 1.6f, 0f, -6.2f));
+        Box(bed, new Vector3(3.2f, 0.5f, 2.6f), P.WoodLight, new Vector3(0f, 0.45f, 0f), name: "Frame");
+        Box(bed, new Vector3(3.1f, 0.4f, 2.5f), P.White, new Vector3(0f, 0.85f, 0f), name: "Mattress");
+        Box(bed, new Vector3(2.2f, 0.2f, 2.6f), P.SkyBlue, new Vector3(-0.45f, 1.1f, 0f), name: "Blanket");
+        Box(bed, new Vector3(2.2f, 0.05f, 0.3f), P.White, new Vector3(-0.45f, 1.22f, -0.6f), name: "Blanket stripe");
+        Blob(bed, 0.45f, new Vector3(1f, 0.45f, 1.6f), P.Cream, new Vector3(1.05f, 1.2f, 0f), "Pillow");
+        Box(bed, new Vector3(0.2f, 1.8f, 2.7f), P.Wood, new Vector3(1.55f, 0.9f, 0f), name: "Headboard");
+        foreach (var z in new[] { -1.2f, 1.2f })
+        {
+            Box(bed, new Vector3(0.25f, 0.3f, 0.25f), P.WoodDark, new Vector3(-1.45f, 0.15f, z), name: "Foot");
+        }
     }
 }
