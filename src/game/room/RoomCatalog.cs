@@ -36,8 +36,29 @@ public static class RoomCatalog
     ];
 
     public static IReadOnlyList<Entry> Mixed { get; } = Enumerable.Range(1, 34)
-        .Select(id => new Entry(id, (LocationType)(id % 3), id % 2 == 0 ? Spin : Sway))
+        .Select(id => new Entry(id, MixedPlace(id), id % 2 == 0 ? Spin : Sway))
         .ToArray();
+
+    /// <summary>
+    /// Both items of a pair of the default upgrade order stand in the same place, so the
+    /// reveal shows them side by side; the pairs take the shelf, the desk and the wall in turn.
+    /// Ids in no pair go to the desk or the wall.
+    /// </summary>
+    private static LocationType MixedPlace(int id)
+    {
+        var groups = FirebaseController.DefaultRoomItemUpgradeOrder.Split('/');
+        for (var i = 0; i < groups.Length; i++)
+        {
+            foreach (var piece in groups[i].Split('.'))
+            {
+                if (int.TryParse(piece, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var member) && member == id)
+                {
+                    return (LocationType)(i % 3);
+                }
+            }
+        }
+        return id % 2 == 0 ? Desk : Wall;
+    }
 
     public static IReadOnlyList<Entry> Of(ItemCategory category) => category switch
     {

@@ -22,6 +22,18 @@ public static class DovFigure
     /// <summary>Builds the figure under <paramref name="parent"/> (or at the root) and returns its root.</summary>
     public static SceneObject Build(World world, Transform? parent = null)
     {
+        var root = BuildBody(world, parent);
+        root.AddComponent<Animator>().Controller = BuildController();
+        return root;
+    }
+
+    /// <summary>
+    /// The figure's meshes without an animator, for a scene that gives it moves of its own:
+    /// a root "dov" with "Body", and under it the arms "Arm L" and "Arm R" (pivots at the
+    /// shoulders, hanging along −y) and the head parts.
+    /// </summary>
+    public static SceneObject BuildBody(World world, Transform? parent = null)
+    {
         var root = new SceneObject("dov", world);
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
         var body = Node("Body", root.Transform, new Vector3(0f, 0f, 0f));
@@ -43,8 +55,6 @@ public static class DovFigure
         Part(rightArm, "Sleeve", MeshShapes.Box(0.14f, 0.5f, 0.14f), Shirt, new Vector3(0f, -0.22f, 0f));
         Part(rightArm, "Palm", MeshShapes.Sphere(0.08f, 10, 8), Skin, new Vector3(0f, -0.5f, 0f));
         Node(HandName, rightArm, new Vector3(0f, -0.5f, 0f));
-
-        root.AddComponent<Animator>().Controller = BuildController();
         return root;
     }
 
