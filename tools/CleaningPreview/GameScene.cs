@@ -9,7 +9,7 @@ internal sealed record GameScene(UIManager Ui, ProgressBarController Bar, GameMa
     public static GameScene Build(World world)
     {
         var ui = GameCanvasBuilder.Build(world);
-        var bar = EnergyBarBuilder.Build(ui.gamePanel.energyBarSlot!);
+        var bar = ui.gamePanel.energyBar!;
         bar.Owner.SetActive(false);
         var controller = new SceneObject("Game").AddComponent<GameManager>();
         controller.progressBar = bar;

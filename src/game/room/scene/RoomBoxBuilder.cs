@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Scene;
 using static RoomParts;
-using P = RoomPalette;
+using P = RoomScenePalette;
 
 /// <summary>
 /// The gift boxes an egg or an upgrade comes in, as templates for the room: a box in the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using static RoomParts;
-using P = RoomPalette;
+using P = RoomScenePalette;
 
 /// <summary>
 /// The toy models of the room's decorations, twelve for each place. Shelf and desk models

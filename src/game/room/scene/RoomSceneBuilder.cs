@@ -153,7 +153,7 @@ public static class RoomSceneBuilder
         camera.Depth = -1f;
         camera.NearClip = 0.1f;
         camera.FarClip = 200f;
-        camera.ClearColor = RoomPalette.Cream;
+        camera.ClearColor = RoomScenePalette.Cream;
         rig = node.Owner.AddComponent<RoomCameraRig>();
         rig.room = room;
         return camera;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using static RoomParts;
 using L = RoomLayout;
-using P = RoomPalette;
+using P = RoomScenePalette;
 
 /// <summary>The room itself: floor and rug, three walls, the window, the desk with its shelves, and the low table for the street model.</summary>
 public static class RoomShellBuilder

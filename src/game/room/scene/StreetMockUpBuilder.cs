@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using static RoomParts;
-using P = RoomPalette;
+using P = RoomScenePalette;
 
 /// <summary>
 /// The model of the street on the room's table: a road with its lines and a crosswalk,

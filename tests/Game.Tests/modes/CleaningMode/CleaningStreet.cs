@@ -35,7 +35,7 @@ internal sealed class CleaningStreet : IDisposable
         Hand = new AutoplayHand(Finger);
 
         Ui = GameCanvasBuilder.Build(World);
-        Bar = EnergyBarBuilder.Build(Ui.gamePanel.energyBarSlot!);
+        Bar = Ui.gamePanel.energyBar!;
         Bar.Owner.SetActive(false);
         Controller = new SceneObject("Game").AddComponent<GameManager>();
         Controller.progressBar = Bar;

@@ -1,7 +1,7 @@
 using Engine.Rendering;
 
 /// <summary>The room's bright toy colours.</summary>
-internal static class RoomPalette
+internal static class RoomScenePalette
 {
     public static readonly Color Floor = Color.FromHex("#E9B97A");
     public static readonly Color FloorPlank = Color.FromHex("#DDA965");
