@@ -63,6 +63,9 @@ public sealed class UIManager : Behaviour
 
     public TabletScript tabletScript = null!;
 
+    /// <summary>The praise popup the painting modes play after a perfect stroke; none in a bare scene.</summary>
+    public PerfectFeedbackInGame? perfectFeedbackUI;
+
     public taskBarManager taskBarManager = null!;
 
     /// <summary>The player's first touch on a touch prompt.</summary>
