@@ -4,5 +4,6 @@ public static class AutoplayRegistry
     /// <summary>Every mode player the game has.</summary>
     public static List<IModeAutoplayer> CreateDefault() => new()
     {
+        new CurbPaintingAutoplayer(),
     };
 }

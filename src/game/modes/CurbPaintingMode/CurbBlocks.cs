@@ -22,6 +22,12 @@ public static class CurbBlocks
     public const float HalfWidth = 0.23f;
 
     public const float Top = 0.28f;
+
+    /// <summary>
+    /// Height of a block's pivot above the road: blocks are laid from the start points, which
+    /// sit on the spray line where the nozzle rides, so each stone hangs this far below its pivot.
+    /// </summary>
+    public const float PivotHeight = Top + 0.55f;
     public const float Bottom = -0.02f;
 
     /// <summary>Texture coordinates per world unit on every face, the same across and along, so a round brush stays round.</summary>
@@ -84,6 +90,7 @@ public static class CurbBlocks
         var root = SceneObject.CreateTemplate(name);
         var stoneObject = SceneObject.CreateTemplate("Stone");
         stoneObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        stoneObject.Transform.LocalPosition = new Vector3(0f, -PivotHeight, 0f);
         stoneObject.Layer = StreetLayers.Curb;
         stoneObject.AddComponent<MeshFilter>().Mesh = mesh;
         stoneObject.AddComponent<MeshRenderer>().SharedMaterial = material;

@@ -21,7 +21,7 @@ public sealed class CurbPaintingBuilder : IModeBuilder
     public const float DefaultDuration = 18f;
 
     /// <summary>The spray's height above the curb top; the start points sit there.</summary>
-    public const float NozzleHeight = 0.55f;
+    public const float NozzleHeight = CurbBlocks.PivotHeight - CurbBlocks.Top;
 
     /// <summary>How far short of the junction the curbs begin.</summary>
     public const float StartInset = 1.2f;
@@ -42,10 +42,8 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         var leftCurb = ReadCurb(parameters, "leftCurb");
         var speed = parameters.GetFloat("speed", DefaultSpeed, 0.5f, 20f);
         var duration = parameters.GetFloat("duration", DefaultDuration, 1f, 120f);
-        var colors = parameters.GetColors("goodColor", [DefaultGood]);
-        var good = colors.Length > 0 ? colors[0] : DefaultGood;
-        colors = parameters.GetColors("badColor", [DefaultBad]);
-        var bad = colors.Length > 0 ? colors[0] : DefaultBad;
+        var good = ReadColor(parameters, "goodColor", DefaultGood);
+        var bad = ReadColor(parameters, "badColor", DefaultBad);
 
         var length = site.Layout.Length;
         var startZ = length - StartInset;
@@ -62,7 +60,7 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.goodCurbParts = CurbBlocks.Good;
         mode.badCurbParts = CurbBlocks.Bad;
 
-        var lineY = CurbBlocks.Top + NozzleHeight;
+        var lineY = CurbBlocks.PivotHeight;
         mode.startPointRight = site.AddChild("Start point right", new Vector3(StreetLayout.CurbCenterX(1), lineY, startZ)).Transform;
         mode.startPointLeft = site.AddChild("Start point left", new Vector3(StreetLayout.CurbCenterX(-1), lineY, startZ)).Transform;
 
@@ -114,6 +112,13 @@ public sealed class CurbPaintingBuilder : IModeBuilder
             kinds[i] = (int)value;
         }
         return kinds;
+    }
+
+    /// <summary>One colour written "#RRGGBB".</summary>
+    public static Color ReadColor(ModeParameters parameters, string name, Color fallback)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        return parameters.Has(name) ? JsonFields.AsColor(parameters.Element.GetProperty(name), JsonFields.Join("parameters", name)) : fallback;
     }
 
     private static float Sum(int[] kinds)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Platform;
@@ -43,9 +44,9 @@ public sealed class CurbPaintingMode : GameMode
     private const float TapHapticInterval = 0.15f;
 
     /// <summary>Work signs shown while the left side waits.</summary>
-    public SceneObject leftworkSigns = null!;
+    public SceneObject? leftworkSigns;
 
-    public SceneObject leftBeforeSigns = null!;
+    public SceneObject? leftBeforeSigns;
 
     /// <summary>Camera set-up of the left run.</summary>
     public GameCameraData cameraDataLeft = new();
@@ -56,15 +57,15 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>Sides still to paint in this street.</summary>
     public CurbPaintType curbPaintType;
 
-    public PaintNozzle paintNozzle = null!;
+    public PaintNozzle? paintNozzle;
 
     /// <summary>Pulls the spray mist together while spraying.</summary>
     public SprayForceField? sprayForceField;
 
     /// <summary>Where each curb begins; built blocks become their children. Unturned, so the curbs run toward −z.</summary>
-    public Transform startPointRight = null!;
+    public Transform? startPointRight;
 
-    public Transform startPointLeft = null!;
+    public Transform? startPointLeft;
 
     public DynamicCurb rightCurb = new();
     public DynamicCurb leftCurb = new();
@@ -82,9 +83,9 @@ public sealed class CurbPaintingMode : GameMode
     public float speed = 4.5f;
 
     /// <summary>Finished look of the blocks that stay (coloured <see cref="goodColor"/>) and of the painted ones (<see cref="badColor"/>).</summary>
-    public Material goodMaterial1 = null!;
+    public Material? goodMaterial1;
 
-    public Material goodMaterial2 = null!;
+    public Material? goodMaterial2;
 
     /// <summary>Block templates by kind; entry <see cref="EndCapKind"/> of the good ones is the end cap.</summary>
     public CurbPart[] goodCurbParts = [];
@@ -159,8 +160,11 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>This run's finish has begun.</summary>
     public bool IsRunFinishing => _finishAnimationCalled;
 
-    /// <summary>The start point of the side being run.</summary>
-    public Transform CurrentStartPoint => isRightSide ? startPointRight : startPointLeft;
+    /// <summary>The start point of the side being run (none on a street without curbs).</summary>
+    public Transform? CurrentStartPoint => isRightSide ? startPointRight : startPointLeft;
+
+    // The right start point's turn serves both sides.
+    private Quaternion LayingRotation => startPointRight?.Rotation ?? Quaternion.Identity;
 
     private float CurrentLength => isRightSide ? _rightLength : _leftLength;
 
@@ -168,14 +172,14 @@ public sealed class CurbPaintingMode : GameMode
     private float FirstZoneStart => CurrentRanges.Count > 0 ? CurrentRanges[0] : float.PositiveInfinity;
 
     /// <summary>The world point on the curb line at a distance along the side being run.</summary>
-    public Vector3 PointAlongCurb(float distance) => CurrentStartPoint.Position - Vector3.UnitZ * distance;
+    public Vector3 PointAlongCurb(float distance) => (CurrentStartPoint?.Position ?? Vector3.Zero) - Vector3.UnitZ * distance;
 
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
         if (isModeEnd) return;
         base.Initialize(onModeEnd, onModeStart);
-        goodMaterial1.Color = goodColor;
-        goodMaterial2.Color = badColor;
+        if (goodMaterial1 is not null) goodMaterial1.Color = goodColor;
+        if (goodMaterial2 is not null) goodMaterial2.Color = badColor;
         CreateCurbs();
         switch (curbPaintType)
         {
@@ -187,7 +191,7 @@ public sealed class CurbPaintingMode : GameMode
                 Retire(button);
                 Retire(leftButton);
                 workSigns.SetActive(false);
-                leftworkSigns.SetActive(false);
+                leftworkSigns?.SetActive(false);
                 break;
             case CurbPaintType.LeftSide:
                 isRightSideEnd = true;
@@ -197,27 +201,25 @@ public sealed class CurbPaintingMode : GameMode
             case CurbPaintType.RightSide:
                 isLeftSideEnd = true;
                 Retire(leftButton);
-                leftworkSigns.SetActive(false);
+                leftworkSigns?.SetActive(false);
                 break;
         }
-        paintNozzle.Owner.SetActive(false);
+        paintNozzle?.Owner.SetActive(false);
     }
 
     /// <summary>Lays both curbs afresh: an end cap, the blocks of the side's sequence, another end cap.</summary>
     public void CreateCurbs()
     {
-        ClearChildren(startPointRight);
-        ClearChildren(startPointLeft);
         _rightCurbRanges.Clear();
         _leftCurbRanges.Clear();
-        _rightLength = LaySide(startPointRight, rightCurb, _rightCurbRanges, finishedSide: curbPaintType is CurbPaintType.LeftSide or CurbPaintType.None);
-        _leftLength = LaySide(startPointLeft, leftCurb, _leftCurbRanges, finishedSide: curbPaintType is CurbPaintType.RightSide or CurbPaintType.None);
+        _rightLength = startPointRight is null ? 0f : LaySide(startPointRight, rightCurb, _rightCurbRanges, finishedSide: curbPaintType is CurbPaintType.LeftSide or CurbPaintType.None);
+        _leftLength = startPointLeft is null ? 0f : LaySide(startPointLeft, leftCurb, _leftCurbRanges, finishedSide: curbPaintType is CurbPaintType.RightSide or CurbPaintType.None);
     }
 
     /// <summary>A copy of the good block template of kind <paramref name="curbPartIndex"/>, turned like the right start point.</summary>
     public CurbPart CreateGoodCurb(int curbPartIndex, Vector3 position, Transform root, Color newColor, bool paintable, Material? newMat)
     {
-        var part = Lay(goodCurbParts[curbPartIndex], position, startPointRight.Rotation, root);
+        var part = Lay(goodCurbParts[curbPartIndex], position, LayingRotation, root);
         if (paintable)
         {
             part.SetTintColor(newColor);
@@ -256,8 +258,11 @@ public sealed class CurbPaintingMode : GameMode
         // A run cut short by the empty bar must not leave its stroke open for the other side.
         _isPainting = false;
         _perfectStart = false;
-        paintNozzle.Owner.SetActive(true);
-        paintNozzle.sprayColor = badColor;
+        if (paintNozzle is not null)
+        {
+            paintNozzle.Owner.SetActive(true);
+            paintNozzle.sprayColor = badColor;
+        }
         _paintedRanges.Clear();
         _finishAnimationCalled = false;
         _currentPositionLength = 0f;
@@ -266,21 +271,27 @@ public sealed class CurbPaintingMode : GameMode
         SetOtherWorkSigns(controller, visible: false);
 
         var bar = controller.progressBar;
-        var nozzle = paintNozzle.Transform;
+        var nozzle = paintNozzle?.Transform;
         if (isRightSide)
         {
-            nozzle.LocalScale = Vector3.One;
+            if (nozzle is not null)
+            {
+                nozzle.LocalScale = Vector3.One;
+                if (startPointRight is not null) nozzle.Position = startPointRight.Position;
+            }
             button.Owner.SetActive(false);
-            nozzle.Position = startPointRight.Position;
             controller.gameCameraController.ChangeMode(cameraData, true);
         }
         else
         {
-            // Mirrored, so the nozzle leans over the left curb from the road side too.
-            nozzle.LocalScale = new Vector3(-1f, 1f, 1f);
+            if (nozzle is not null)
+            {
+                // Mirrored, so the nozzle leans over the left curb from the road side too.
+                nozzle.LocalScale = new Vector3(-1f, 1f, 1f);
+                if (startPointLeft is not null) nozzle.Position = startPointLeft.Position;
+            }
             leftButton.Owner.SetActive(false);
             if (curbPaintType == CurbPaintType.BothSides) button.Owner.SetActive(true);
-            nozzle.Position = startPointLeft.Position;
             controller.gameCameraController.ChangeMode(cameraDataLeft, true);
         }
         bar.SetSprite(1);
@@ -288,7 +299,7 @@ public sealed class CurbPaintingMode : GameMode
         if (!isRightSide)
         {
             beforeSigns.SetActive(true);
-            leftBeforeSigns.SetActive(false);
+            leftBeforeSigns?.SetActive(false);
         }
 
         isModeActive = true;
@@ -313,7 +324,7 @@ public sealed class CurbPaintingMode : GameMode
                     if (LineComparer.ComparePoint(ranges, _currentPositionLength)) bar.SetIndicatorState(IndicatorState.Stop, 1f);
                     else bar.SetIndicatorState(IndicatorState.Bad, decreaseMultiplier);
                 }
-                paintNozzle.SprayPaint();
+                paintNozzle?.SprayPaint();
                 SetParticles(true);
                 controller.Vibrate(HapticKind.LightImpact, TapHapticInterval);
             }
@@ -324,7 +335,7 @@ public sealed class CurbPaintingMode : GameMode
                 if (_isPainting) WhenPaintStopped();
                 SetParticles(false);
             }
-            _currentPositionLength = CurrentStartPoint.Position.Z - paintNozzle.Transform.Position.Z;
+            if (CurrentStartPoint is { } start && paintNozzle is not null) _currentPositionLength = start.Position.Z - paintNozzle.Transform.Position.Z;
             var length = CurrentLength;
             _progress = length > 0f ? _currentPositionLength / length : 1f;
             MovePaintVehicle();
@@ -342,16 +353,20 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>Moves the nozzle on along the curb; a slow frame moves it no more than a 0.0333 s step.</summary>
     public void MovePaintVehicle()
     {
+        if (paintNozzle is null) return;
         var dt = MathF.Min(World!.Clock.DeltaTime, MaxFrameStep);
         var nozzle = paintNozzle.Transform;
-        nozzle.Translate(nozzle.TransformDirection(-startPointRight.Forward * speed * dt));
+        var forward = startPointRight?.Forward ?? Vector3.UnitZ;
+        nozzle.Translate(nozzle.TransformDirection(-forward * speed * dt));
     }
 
-    /// <summary>Closes the stroke (also when none is open, as at the end of the curb); a stroke begun and ended on zone borders is repainted cleanly and praised.</summary>
+    /// <summary>Closes the stroke (at the end of the curb also when none is open); a stroke begun and ended on zone borders is repainted cleanly and praised.</summary>
     public void WhenPaintStopped()
     {
+        // Before the first stroke there is nothing to close: a run that painted nothing keeps
+        // its list empty and is scored against the token stroke.
+        if (_isPainting || _paintedRanges.Count > 0) _paintedRanges.Add(_currentPositionLength);
         _isPainting = false;
-        _paintedRanges.Add(_currentPositionLength);
         var ranges = CurrentRanges;
         if (_perfectStart && LineComparer.IsNearBorder(ranges, _currentPositionLength, out var border, BorderTolerance))
         {
@@ -375,7 +390,7 @@ public sealed class CurbPaintingMode : GameMode
             TakeDefaultForceAttraction();
             field.rotationAttraction = enabled ? _defaultForceAttraction : 0f;
         }
-        var spray = paintNozzle.sprayParticleSystem;
+        var spray = paintNozzle?.sprayParticleSystem;
         if (spray is null) return;
         if (enabled) spray.Play();
         else spray.Stop();
@@ -408,11 +423,12 @@ public sealed class CurbPaintingMode : GameMode
             _paintedRanges.Add(firstZone + TokenStrokeLength);
         }
         _paintedRanges.Add(CurrentLength);
-        var ratio = LineComparer.CompareLines(ranges, _paintedRanges);
+        // Strokes far off the zones can score below nothing; a share never does.
+        var ratio = Math.Clamp(LineComparer.CompareLines(ranges, _paintedRanges), 0f, 1f);
         successRatio += curbPaintType == CurbPaintType.BothSides ? ratio * 0.5f : ratio;
         if (success) successRatio = Math.Clamp(successRatio * SuccessBonus, 0f, 1f);
 
-        paintNozzle.Owner.SetActive(false);
+        paintNozzle?.Owner.SetActive(false);
         SetParticles(false);
         if (finishPS is not null)
         {
@@ -436,7 +452,7 @@ public sealed class CurbPaintingMode : GameMode
         bar.Owner.SetActive(false);
         if (FirebaseController.autoNextMode) UIManager.Instance.taskBarManager.FillBarOnStageComplete();
         if (success) controller.Vibrate(HapticKind.Success, 0f);
-        (isRightSide ? workSigns : leftworkSigns).SetActive(false);
+        (isRightSide ? workSigns : leftworkSigns)?.SetActive(false);
         var level = controller.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
         yield return Wait.Seconds(3f);
@@ -453,13 +469,13 @@ public sealed class CurbPaintingMode : GameMode
         var store = Preferences.Store;
         if (isRightSide)
         {
-            RemoveParticles(startPointRight);
+            if (startPointRight is not null) RemoveParticles(startPointRight);
             isRightSideEnd = true;
             store.SetInt(PrefKeys.CurbPaintingModeRightSide, 1);
         }
         else
         {
-            RemoveParticles(startPointLeft);
+            if (startPointLeft is not null) RemoveParticles(startPointLeft);
             isLeftSideEnd = true;
             store.SetInt(PrefKeys.CurbPaintingModeLeftSide, 1);
         }
@@ -467,7 +483,7 @@ public sealed class CurbPaintingMode : GameMode
 
         _progress = 0f;
         _firstTouchMade = false;
-        paintNozzle.Owner.SetActive(false);
+        paintNozzle?.Owner.SetActive(false);
         var over = curbPaintType != CurbPaintType.BothSides || (isRightSideEnd && isLeftSideEnd);
         isModePlayed = over;
         isModeEnd = over;
@@ -499,13 +515,19 @@ public sealed class CurbPaintingMode : GameMode
     // One spray straight down onto the curb at a distance along the side being run.
     private void PaintAcross(float distance)
     {
-        var head = paintNozzle.headTransform;
-        if (head is null) return;
-        paintNozzle.PaintAt(new Ray(CurrentStartPoint.Position - Vector3.UnitZ * distance, head.Forward));
+        var head = paintNozzle?.headTransform;
+        if (head is null || CurrentStartPoint is not { } start) return;
+        paintNozzle!.PaintAt(new Ray(start.Position - Vector3.UnitZ * distance, head.Forward));
     }
 
     private float LaySide(Transform root, DynamicCurb data, List<float> ranges, bool finishedSide)
     {
+        ClearChildren(root);
+        if (goodCurbParts.Length <= EndCapKind || !HasTemplates(data.curbPartIndex))
+        {
+            GameLog.Warning($"Curb painting '{Owner.Name}' has no block template for every kind of its curb; '{root.Owner.Name}' stays bare.");
+            return 0f;
+        }
         var origin = root.Position;
         var forward = root.Forward;
         CreateGoodCurb(EndCapKind, origin, root, goodColor, false, goodMaterial1);
@@ -535,6 +557,15 @@ public sealed class CurbPaintingMode : GameMode
         }
         CreateGoodCurb(EndCapKind, origin - Vector3.UnitZ * (sum + goodCurbParts[EndCapKind].lenght), root, goodColor, false, goodMaterial1);
         return sum;
+    }
+
+    private bool HasTemplates(int[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind < 0 || kind >= goodCurbParts.Length || kind >= badCurbParts.Length) return false;
+        }
+        return true;
     }
 
     private CurbPart Lay(CurbPart template, Vector3 position, Quaternion rotation, Transform root)
