@@ -69,8 +69,8 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.sprayForceField = nozzle.GetComponentInChildren<SprayForceField>(includeInactive: true);
 
         // Both sides are watched from the road, a little behind the nozzle, looking down the curb still to paint.
-        mode.cameraData = new GameCameraData { Target = nozzle.Transform, Distance = 6.5f, Height = 0.2f, TiltAngle = 24f, PanAngle = 132f };
-        mode.cameraDataLeft = new GameCameraData { Target = nozzle.Transform, Distance = 6.5f, Height = 0.2f, TiltAngle = 24f, PanAngle = -132f };
+        mode.cameraData = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = 150f };
+        mode.cameraDataLeft = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = -150f };
 
         var middleZ = startZ - Sum(rightCurb) / 2f;
         if (site.Entry.ButtonPosition is null) site.Button.Transform.LocalPosition = new Vector3(ButtonX, ButtonHeight, middleZ);
@@ -141,12 +141,12 @@ public sealed class CurbPaintingBuilder : IModeBuilder
 
         // A spray can leaning in over the curb from the road side.
         var can = new SceneryMesh();
-        can.Cylinder(new Vector3(0f, 0.12f, 0f), 0.09f, 0.34f, paint);
-        can.Cylinder(new Vector3(0f, 0.46f, 0f), 0.085f, 0.05f, StreetPalette.PaintWhite);
-        can.Cylinder(new Vector3(0f, 0.51f, 0f), 0.03f, 0.04f, new Color(0.2f, 0.2f, 0.22f));
-        can.Box(new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.05f), new Color(0.2f, 0.2f, 0.22f));
+        can.Cylinder(new Vector3(0f, 0.14f, 0f), 0.12f, 0.45f, paint);
+        can.Cylinder(new Vector3(0f, 0.59f, 0f), 0.11f, 0.06f, StreetPalette.PaintWhite);
+        can.Cylinder(new Vector3(0f, 0.65f, 0f), 0.04f, 0.05f, new Color(0.2f, 0.2f, 0.22f));
+        can.Box(new Vector3(0f, 0.11f, 0f), new Vector3(0.06f, 0.07f, 0.06f), new Color(0.2f, 0.2f, 0.22f));
         var body = site.AddMesh("Spray can", can.ToMesh("spray can"), site.Materials.Scenery, Vector3.Zero, nozzleObject);
-        body.Transform.LocalEulerAngles = new Vector3(0f, 0f, 18f);
+        body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -16f);
 
         var head = site.AddChild("Head", Vector3.Zero, nozzleObject);
         head.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
@@ -154,15 +154,15 @@ public sealed class CurbPaintingBuilder : IModeBuilder
 
         var spray = head.AddComponent<ParticleEmitter>();
         spray.Shape = EmitterShape.Cone;
-        spray.ConeAngle = 14f;
+        spray.ConeAngle = 16f;
         spray.Radius = 0.02f;
-        spray.EmissionRate = 180f;
+        spray.EmissionRate = 240f;
         spray.StartLifetime = new ValueRange(0.14f, 0.22f);
         spray.StartSpeed = new ValueRange(2.6f, 3.4f);
-        spray.StartSize = new ValueRange(0.05f, 0.09f);
-        spray.EndSizeFactor = 2.2f;
+        spray.StartSize = new ValueRange(0.07f, 0.12f);
+        spray.EndSizeFactor = 2.6f;
         spray.EndTint = new Color(1f, 1f, 1f, 0f);
-        spray.MaxParticles = 80;
+        spray.MaxParticles = 140;
         spray.StartColor = paint;
         nozzle.sprayParticleSystem = spray;
 

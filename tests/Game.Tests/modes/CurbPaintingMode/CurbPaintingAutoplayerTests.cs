@@ -40,12 +40,15 @@ public sealed class CurbPaintingAutoplayerTests
 
     [Theory]
     [InlineData(4.9f, false)]
-    [InlineData(5f, true)]
+    [InlineData(5.02f, false)]
+    [InlineData(5.08f, true)]
     [InlineData(6.9f, true)]
-    [InlineData(7f, false)]
+    [InlineData(6.97f, false)]
+    [InlineData(8f, false)]
     [InlineData(11.9f, true)]
-    [InlineData(12f, false)]
-    public void ItSpraysInsideTheZonesOnlyAndNeverPastTheEnd(float distance, bool spray)
+    [InlineData(11.97f, false)]
+    [InlineData(12.5f, false)]
+    public void ItSpraysJustInsideTheZonesOnly(float distance, bool spray)
     {
         Assert.Equal(spray, CurbPaintingAutoplayer.ShouldSpray([5f, 7f, 10f, 12f], distance));
     }
