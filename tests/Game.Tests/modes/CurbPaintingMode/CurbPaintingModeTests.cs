@@ -67,9 +67,16 @@ public sealed class CurbPaintingModeTests
         scene.Hand.Hold(new Vector2(270f, 480f));
         scene.RideTo(curb, 6.95f);
         Assert.True(curb.IsPainting);
+        // The mist shows and is pulled together while spraying, and stops with the finger.
+        var spray = curb.paintNozzle!.sprayParticleSystem!;
+        Assert.True(spray.IsPlaying);
+        Assert.True(spray.ParticleCount > 0);
+        Assert.True(curb.sprayForceField!.rotationAttraction > 0f);
         scene.Hand.Lift();
         scene.RideTo(curb, 7.3f);
 
+        Assert.False(spray.IsPlaying);
+        Assert.Equal(0f, curb.sprayForceField.rotationAttraction);
         Assert.False(curb.IsPainting);
         Assert.Equal(1, praised);
         Assert.InRange(curb.PaintedRanges[0], 5.25f, 5.4f);
