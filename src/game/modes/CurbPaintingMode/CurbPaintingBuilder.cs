@@ -171,6 +171,8 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         field.particles = spray;
         field.rotationAttraction = 8f;
         field.radius = 0.6f;
+        // Out of sight until a run starts.
+        nozzleObject.SetActive(false);
         return nozzle;
     }
 
