@@ -125,6 +125,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>The living particles, oldest first until some have died.</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
+    /// <summary>The living particles for effects that push them (force fields); change velocities and positions only.</summary>
+    public Span<Particle> ParticlesToSteer => new(_particles, 0, _count);
+
     public void Play()
     {
         if (_playing) return;

@@ -6,5 +6,6 @@ public static class AutoplayRegistry
     {
         new LinePaintingAutoplayer(),
         new CleaningAutoplayer(),
+        new CurbPaintingAutoplayer(),
     };
 }

@@ -15,7 +15,8 @@ public static class StreetContent
     /// <summary>The mode builders of the game's mini-games; each mini-game adds its own here.</summary>
     public static ModeBuilderRegistry CreateBuilders() => new ModeBuilderRegistry()
         .Register(GameModeType.LinePainting, new LinePaintingBuilder())
-        .Register(GameModeType.Cleaning, new CleaningModeBuilder());
+        .Register(GameModeType.Cleaning, new CleaningModeBuilder())
+        .Register(GameModeType.CurbPainting, new CurbPaintingBuilder());
 
     /// <summary>The street templates of the game's own catalogue.</summary>
     public static List<SceneObject> BuildTemplates() => BuildTemplates(StreetCatalogue.LoadEmbedded(), CreateBuilders());
