@@ -45,9 +45,13 @@ internal sealed unsafe class LitShader : IDisposable
     private int _lastShadows;
     private bool _frameShadows;
 
-    public LitShader()
+    private readonly bool _instanced;
+
+    /// <param name="instanced">Draw batches of copies (<see cref="DrawBatch"/>) instead of single meshes.</param>
+    public LitShader(bool instanced)
     {
-        _shader = RL.LoadShaderFromMemory(ShaderSource.Load("lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
+        _instanced = instanced;
+        _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         _program = _shader.Id;
         _viewProjection = Location("viewProjection");
@@ -95,10 +99,26 @@ internal sealed unsafe class LitShader : IDisposable
         var white = Vector4.One;
         // Meshes without vertex colours read this constant instead.
         Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        // Copies carry their own colour, which multiplies this one.
+        if (_instanced) Rlgl.SetUniform(_color, &white, UniformVec4, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(frame.ShadowTexture);
         Rlgl.ActiveTextureSlot(0);
         _boundTexture = uint.MaxValue;
+    }
+
+    public void DrawBatch(InstanceBatch batch)
+    {
+        var key = batch.Key;
+        SetSurface(key.Unlit, 0, key.ReceiveShadows);
+        if (key.Texture != _boundTexture)
+        {
+            Rlgl.EnableTexture(key.Texture);
+            _boundTexture = key.Texture;
+        }
+        if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+        batch.Draw(withColor: true);
+        if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     public void SetSurface(bool unlit, int mode, bool receiveShadows)

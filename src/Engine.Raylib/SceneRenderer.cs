@@ -30,6 +30,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
+    private readonly LitShader _litBatched;
+    private readonly InstanceBatches _batches = new();
+    private readonly InstanceBatches _casterBatches = new();
     private readonly ShadowMap _shadowMap;
     private readonly ParticleDrawer _particles;
     private readonly Texture2D _white;
@@ -40,12 +43,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private int _opaqueCount;
     private int _transparentCount;
     private bool _shadowsThisFrame;
+    private bool _shadowMapValid;
+    private int _shadowSignature;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
     {
         Textures = textures ?? throw new ArgumentNullException(nameof(textures));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
-        _lit = new LitShader();
+        _lit = new LitShader(instanced: false);
+        _litBatched = new LitShader(instanced: true);
         _shadowMap = new ShadowMap(shadowMapSize);
         _particles = new ParticleDrawer(_meshes, _lit);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -60,6 +66,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public bool ShadowsAllowed { get; set; } = true;
 
     /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
+    public int MeshesDrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls for meshes in the last frame (copies of a mesh share one), shadow pass excluded.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
     public void Render(World world)
@@ -68,6 +77,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
         DrawCallsLastFrame = 0;
+        MeshesDrawnLastFrame = 0;
         var cameraCount = SortCameras(scene);
         var sun = FindSun(scene);
         var fitCamera = PickScreenCamera(cameraCount);
@@ -108,6 +118,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _lit.Dispose();
+        _litBatched.Dispose();
+        _batches.Dispose();
+        _casterBatches.Dispose();
     }
 
     private void RenderToTarget(RenderScene scene, EngineCamera camera, Light? sun)
@@ -144,7 +157,19 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _lit.Begin(FrameFor(scene, sun, viewProjection));
+        var frame = FrameFor(scene, sun, viewProjection);
+        _batches.Upload();
+        _litBatched.Begin(frame);
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 0) continue;
+            _litBatched.DrawBatch(batch);
+            DrawCallsLastFrame++;
+            MeshesDrawnLastFrame += batch.Count;
+        }
+        _litBatched.End();
+        _lit.Begin(frame);
         for (var i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
         if (_transparentCount > 0)
         {
@@ -185,6 +210,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _opaqueCount = 0;
         _transparentCount = 0;
+        _batches.Reset();
         var renderers = scene.Renderers;
         var toCamera = camera.WorldToCameraMatrix;
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -217,6 +243,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _transparentDepths[_transparentCount] = center.Z + material.RenderOrder * 1e4f;
                 _transparent[_transparentCount++] = item;
             }
+            else if (IsBatchable(material))
+            {
+                var key = new BatchKey(gpu, MainTexture(material).Id, material?.ShaderName == ShaderUnlit, renderer.ReceiveShadows, material is { DoubleSided: true });
+                _batches.Get(key).Add(item.Model, (material?.Color ?? Rendering.Color.White).ToVector4());
+            }
             else
             {
                 if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
@@ -224,6 +255,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+
+    /// <summary>Plain lit or unlit surfaces batch; surfaces with their own shader switches draw one by one.</summary>
+    private static bool IsBatchable(EngineMaterial? material) =>
+        material is null || (material.ShaderName != ShaderGrass && material.ShaderName != ShaderClip);
 
     private void DrawItem(ref DrawItem item)
     {
@@ -252,6 +287,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCallsLastFrame++;
+        MeshesDrawnLastFrame++;
     }
 
     private Texture2D MainTexture(EngineMaterial? material)
@@ -271,14 +307,19 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var signature = new HashCode();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows || renderer.Mesh is null) continue;
+            var mesh = renderer.Mesh;
+            if (!renderer.CastShadows || mesh is null) continue;
             var bounds = renderer.Bounds;
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
             any = true;
+            signature.Add(renderer.GetHashCode());
+            signature.Add(renderer.Transform.Version);
+            signature.Add(mesh.Version);
         }
         if (!any)
         {
@@ -286,7 +327,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
         _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
-        _shadowMap.Begin();
+        // A still scene keeps last frame's shadow map: redrawing it is the dearest part of a frame.
+        signature.Add(_shadowMap.LightViewProjection);
+        var hash = signature.ToHashCode();
+        if (_shadowMapValid && hash == _shadowSignature) return;
+        _shadowSignature = hash;
+        _shadowMapValid = true;
+        _casterBatches.Reset();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -296,8 +343,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (mesh is null || mesh.TriangleCount == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (gpu.IsEmpty) continue;
-            _shadowMap.DrawCaster(gpu, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+            _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(renderer.Transform.LocalToWorldMatrix), Vector4.One);
         }
+        _casterBatches.Upload();
+        _shadowMap.Begin();
+        _shadowMap.DrawBatches(_casterBatches);
         _shadowMap.End(width, height);
     }
 

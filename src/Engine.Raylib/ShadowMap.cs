@@ -16,8 +16,10 @@ internal sealed class ShadowMap : IDisposable
     private readonly uint _depthTexture;
     private readonly Shader _depthShader;
     private const int CullBack = 1;
+    private readonly Shader _instancedShader;
     private readonly int _viewProjectionLocation;
     private readonly int _modelLocation;
+    private readonly int _instancedViewProjectionLocation;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
 
@@ -31,6 +33,8 @@ internal sealed class ShadowMap : IDisposable
         _depthShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
         _viewProjectionLocation = RL.GetShaderLocation(_depthShader, "viewProjection");
         _modelLocation = RL.GetShaderLocation(_depthShader, "matModel");
+        _instancedShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth_instanced.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
+        _instancedViewProjectionLocation = RL.GetShaderLocation(_instancedShader, "viewProjection");
         Texture = new Texture2D { Id = _depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
     }
 
@@ -88,6 +92,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetUniformMatrix(_viewProjectionLocation, LightViewProjection);
     }
 
+    /// <summary>Draws batched casters; call after the single ones (it switches to the instanced shader).</summary>
+    public void DrawBatches(InstanceBatches batches)
+    {
+        Rlgl.EnableShader(_instancedShader.Id);
+        Rlgl.SetUniformMatrix(_instancedViewProjectionLocation, LightViewProjection);
+        for (var i = 0; i < batches.Count; i++) batches[i].Draw(withColor: false);
+    }
+
     public void DrawCaster(GpuMesh mesh, in Matrix4x4 model)
     {
         Rlgl.SetUniformMatrix(_modelLocation, model);
@@ -109,5 +121,6 @@ internal sealed class ShadowMap : IDisposable
         // Unloading the framebuffer also deletes its depth texture.
         Rlgl.UnloadFramebuffer(_framebuffer);
         RL.UnloadShader(_depthShader);
+        RL.UnloadShader(_instancedShader);
     }
 }
