@@ -6,17 +6,23 @@ namespace Engine.Raylib;
 /// <summary>
 /// Copies of one mesh drawn in a single instanced draw: a model matrix and a colour per copy,
 /// kept in a GPU buffer that is rewritten only when the copies changed since the last frame.
+/// The copies ride on the mesh's own vertex array for the length of the draw and are taken
+/// off again, so single draws of the same mesh see it as it was uploaded.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
-    /// <summary>Floats per copy: a 4 x 4 matrix and an RGBA colour.</summary>
+    /// <summary>Floats per copy: a 4 x 4 matrix (four columns) and an RGBA colour.</summary>
     public const int Stride = 20;
-    private const int FloatType = 0x1406;
-    private const int ModelAttribute = 8;
-    private const int ColorAttribute = 12;
 
-    private float[] _data = new float[Stride * 16];
-    private float[] _uploaded = [];
+    /// <summary>First attribute slot of the copy's matrix (four slots); the colour follows. The instanced shaders use the same slots.</summary>
+    public const int ModelAttribute = 8;
+    public const int ColorAttribute = ModelAttribute + 4;
+
+    private const int FloatType = 0x1406;
+    private const int MinimumCopies = 16;
+
+    private float[] _data = new float[Stride * MinimumCopies];
+    private float[] _uploaded = new float[Stride * MinimumCopies];
     private int _uploadedCount = -1;
     private uint _buffer;
     private int _bufferFloats;
@@ -29,7 +35,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     public BatchKey Key { get; }
     public int Count { get; private set; }
 
-    /// <summary>Frames in a row this batch had nothing to draw (unused batches are dropped).</summary>
+    /// <summary>Passes in a row this batch had nothing to draw (unused batches are dropped).</summary>
     public int IdleFrames { get; set; }
 
     public void Reset() => Count = 0;
@@ -39,9 +45,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
     {
         var offset = Count * Stride;
         if (offset + Stride > _data.Length) Array.Resize(ref _data, _data.Length * 2);
-        // Raylib's layout keeps the matrix's columns contiguous in memory, as the shader's mat4 attribute reads them.
-        var m = Matrix4x4.Transpose(model);
-        new ReadOnlySpan<float>(&m, 16).CopyTo(_data.AsSpan(offset, 16));
+        // Raylib's layout keeps the matrix's rows in memory order; the shader's mat4 attribute reads columns.
+        var columns = Matrix4x4.Transpose(model);
+        new ReadOnlySpan<float>(&columns, 16).CopyTo(_data.AsSpan(offset, 16));
         _data[offset + 16] = color.X;
         _data[offset + 17] = color.Y;
         _data[offset + 18] = color.Z;
@@ -59,7 +65,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
             if (floats > _bufferFloats)
             {
                 if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-                _bufferFloats = Math.Max(floats, Stride * 16);
+                _bufferFloats = _data.Length;
                 _buffer = Rlgl.LoadVertexBuffer(null, _bufferFloats * sizeof(float), true);
             }
             Rlgl.UpdateVertexBuffer(_buffer, data, floats * sizeof(float), 0);
@@ -69,31 +75,36 @@ internal sealed unsafe class InstanceBatch : IDisposable
         _uploadedCount = Count;
     }
 
-    /// <summary>Points the mesh's vertex array at this batch's copies and draws them all.</summary>
+    /// <summary>Draws every copy; <paramref name="withColor"/> feeds the colour slot too (the depth pass needs none).</summary>
     public void Draw(bool withColor)
     {
         var mesh = Key.Mesh;
-        if (Count == 0 || !Rlgl.EnableVertexArray(mesh.VertexArray)) return;
+        if (Count == 0 || _buffer == 0 || mesh.IsEmpty || !Rlgl.EnableVertexArray(mesh.VertexArray)) return;
+        var last = withColor ? ColorAttribute : ColorAttribute - 1;
         Rlgl.EnableVertexBuffer(_buffer);
-        for (var column = 0; column < 4; column++)
+        for (var slot = ModelAttribute; slot <= last; slot++)
         {
-            var attribute = (uint)(ModelAttribute + column);
-            Rlgl.SetVertexAttribute(attribute, 4, FloatType, false, Stride * sizeof(float), column * 4 * sizeof(float));
-            Rlgl.EnableVertexAttribute(attribute);
-            Rlgl.SetVertexAttributeDivisor(attribute, 1);
+            var index = (uint)slot;
+            // Each slot reads four floats: the matrix's columns, then the colour.
+            Rlgl.SetVertexAttribute(index, 4, FloatType, false, Stride * sizeof(float), (slot - ModelAttribute) * 4 * sizeof(float));
+            Rlgl.EnableVertexAttribute(index);
+            Rlgl.SetVertexAttributeDivisor(index, 1);
         }
-        if (withColor)
+        if (mesh.IndexCount > 0) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, Count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, Count);
+        for (var slot = ModelAttribute; slot <= last; slot++)
         {
-            Rlgl.SetVertexAttribute(ColorAttribute, 4, FloatType, false, Stride * sizeof(float), 16 * sizeof(float));
-            Rlgl.EnableVertexAttribute(ColorAttribute);
-            Rlgl.SetVertexAttributeDivisor(ColorAttribute, 1);
+            Rlgl.SetVertexAttributeDivisor((uint)slot, 0);
+            Rlgl.DisableVertexAttribute((uint)slot);
         }
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, Count);
+        Rlgl.DisableVertexBuffer();
     }
 
     public void Dispose()
     {
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _buffer = 0;
+        _bufferFloats = 0;
+        _uploadedCount = -1;
     }
 }

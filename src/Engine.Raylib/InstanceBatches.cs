@@ -7,6 +7,8 @@ internal sealed class InstanceBatches : IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _all = new();
     private readonly List<InstanceBatch> _dropped = new();
+    private readonly Comparison<InstanceBatch> _drawOrder = DrawOrder;
+    private bool _unsorted;
 
     public int Count => _all.Count;
     public InstanceBatch this[int index] => _all[index];
@@ -23,12 +25,15 @@ internal sealed class InstanceBatches : IDisposable
         batch = new InstanceBatch(key);
         _batches[key] = batch;
         _all.Add(batch);
+        _unsorted = true;
         return batch;
     }
 
     /// <summary>Uploads what changed and frees batches unused for a while (meshes that left the scene).</summary>
-    public void Upload()
+    /// <returns>The batches with copies to draw.</returns>
+    public int Upload()
     {
+        var filled = 0;
         for (var i = 0; i < _all.Count; i++)
         {
             var batch = _all[i];
@@ -39,15 +44,36 @@ internal sealed class InstanceBatches : IDisposable
             }
             batch.IdleFrames = 0;
             batch.Upload();
+            filled++;
         }
-        if (_dropped.Count == 0) return;
-        foreach (var batch in _dropped)
+        if (_dropped.Count > 0)
         {
-            _batches.Remove(batch.Key);
-            _all.Remove(batch);
-            batch.Dispose();
+            foreach (var batch in _dropped)
+            {
+                _batches.Remove(batch.Key);
+                _all.Remove(batch);
+                batch.Dispose();
+            }
+            _dropped.Clear();
         }
-        _dropped.Clear();
+        if (_unsorted)
+        {
+            _all.Sort(_drawOrder);
+            _unsorted = false;
+        }
+        return filled;
+    }
+
+    /// <summary>Batches sharing a texture and switches draw one after another, so those change least.</summary>
+    private static int DrawOrder(InstanceBatch a, InstanceBatch b)
+    {
+        var x = a.Key;
+        var y = b.Key;
+        var order = x.Texture.CompareTo(y.Texture);
+        if (order == 0) order = x.Unlit.CompareTo(y.Unlit);
+        if (order == 0) order = x.ReceiveShadows.CompareTo(y.ReceiveShadows);
+        if (order == 0) order = x.DoubleSided.CompareTo(y.DoubleSided);
+        return order;
     }
 
     public void Dispose()

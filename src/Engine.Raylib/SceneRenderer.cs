@@ -15,6 +15,9 @@ namespace Engine.Raylib;
 /// depth order, then the caller's overlay (the UI). Surfaces are flat-shaded and lit by the
 /// first enabled directional light; opaque surfaces draw first, alpha-blended ones after them
 /// farthest first, particles last. Meshes and textures are uploaded when their version moves.
+/// Opaque plain surfaces that share a mesh, a texture and their switches are drawn together as
+/// copies in one instanced draw, in the shadow pass too: the software renderer pays dearly per
+/// draw call. The shadow map is kept while no caster and not the light moved.
 /// Needs an open window; the render loop allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
@@ -42,9 +45,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private EngineCamera[] _cameraOrder = new EngineCamera[8];
     private int _opaqueCount;
     private int _transparentCount;
+    private readonly CasterSnapshot _casters = new();
     private bool _shadowsThisFrame;
-    private bool _shadowMapValid;
-    private int _shadowSignature;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
     {
@@ -65,11 +67,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Lets a host switch every shadow off regardless of the lights.</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
+    /// <summary>
+    /// Draw copies of a plain surface together in one instanced draw (on by default). Off, every
+    /// mesh draws on its own: the same picture, for comparing pictures and timings.
+    /// </summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Keep last frame's shadow map while no caster and not the light moved (on by default).</summary>
+    public bool ReuseStillShadows { get; set; } = true;
+
     /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
     public int MeshesDrawnLastFrame { get; private set; }
 
-    /// <summary>Draw calls for meshes in the last frame (copies of a mesh share one), shadow pass excluded.</summary>
+    /// <summary>Draw calls for meshes in the last frame (copies drawn together count once), shadow pass excluded.</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Draw calls of the last frame's shadow pass; 0 when the map was kept.</summary>
+    public int ShadowDrawCallsLastFrame { get; private set; }
 
     public void Render(World world)
     {
@@ -78,6 +92,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var height = RL.GetRenderHeight();
         DrawCallsLastFrame = 0;
         MeshesDrawnLastFrame = 0;
+        ShadowDrawCallsLastFrame = 0;
         var cameraCount = SortCameras(scene);
         var sun = FindSun(scene);
         var fitCamera = PickScreenCamera(cameraCount);
@@ -158,17 +173,19 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frame = FrameFor(scene, sun, viewProjection);
-        _batches.Upload();
-        _litBatched.Begin(frame);
-        for (var i = 0; i < _batches.Count; i++)
+        if (_batches.Upload() > 0)
         {
-            var batch = _batches[i];
-            if (batch.Count == 0) continue;
-            _litBatched.DrawBatch(batch);
-            DrawCallsLastFrame++;
-            MeshesDrawnLastFrame += batch.Count;
+            _litBatched.Begin(frame);
+            for (var i = 0; i < _batches.Count; i++)
+            {
+                var batch = _batches[i];
+                if (batch.Count == 0) continue;
+                _litBatched.DrawBatch(batch);
+                DrawCallsLastFrame++;
+                MeshesDrawnLastFrame += batch.Count;
+            }
+            _litBatched.End();
         }
-        _litBatched.End();
         _lit.Begin(frame);
         for (var i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
         if (_transparentCount > 0)
@@ -243,7 +260,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _transparentDepths[_transparentCount] = center.Z + material.RenderOrder * 1e4f;
                 _transparent[_transparentCount++] = item;
             }
-            else if (IsBatchable(material))
+            else if (Instancing && IsBatchable(material))
             {
                 var key = new BatchKey(gpu, MainTexture(material).Id, material?.ShaderName == ShaderUnlit, renderer.ReceiveShadows, material is { DoubleSided: true });
                 _batches.Get(key).Add(item.Model, (material?.Color ?? Rendering.Color.White).ToVector4());
@@ -307,48 +324,62 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var signature = new HashCode();
+        _casters.Begin();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (!renderer.CastShadows || mesh is null) continue;
+            if (!IsCaster(renderer, out var mesh)) continue;
             var bounds = renderer.Bounds;
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
             any = true;
-            signature.Add(renderer.GetHashCode());
-            signature.Add(renderer.Transform.Version);
-            signature.Add(mesh.Version);
+            _casters.Visit(renderer, mesh);
         }
         if (!any)
         {
             _shadowsThisFrame = false;
+            _casters.Invalidate();
             return;
         }
         _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
-        // A still scene keeps last frame's shadow map: redrawing it is the dearest part of a frame.
-        signature.Add(_shadowMap.LightViewProjection);
-        var hash = signature.ToHashCode();
-        if (_shadowMapValid && hash == _shadowSignature) return;
-        _shadowSignature = hash;
-        _shadowMapValid = true;
-        _casterBatches.Reset();
-        for (var i = 0; i < renderers.Count; i++)
+        // A still scene keeps last frame's map: redrawing it is a dear part of a frame.
+        if (!_casters.End(_shadowMap.LightViewProjection) && ReuseStillShadows) return;
+        if (Instancing)
         {
-            var renderer = renderers[i];
-            if (!renderer.CastShadows) continue;
-            if (renderer.SharedMaterial is { Transparent: true }) continue;
-            var mesh = renderer.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
-            var gpu = _meshes.Get(mesh);
-            if (gpu.IsEmpty) continue;
-            _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(renderer.Transform.LocalToWorldMatrix), Vector4.One);
+            _casterBatches.Reset();
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (!IsCaster(renderer, out var mesh)) continue;
+                var gpu = _meshes.Get(mesh);
+                if (gpu.IsEmpty) continue;
+                _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(renderer.Transform.LocalToWorldMatrix), Vector4.One);
+            }
+            _casterBatches.Upload();
+            _shadowMap.Begin(instanced: true);
+            ShadowDrawCallsLastFrame = _shadowMap.DrawBatches(_casterBatches);
         }
-        _casterBatches.Upload();
-        _shadowMap.Begin();
-        _shadowMap.DrawBatches(_casterBatches);
+        else
+        {
+            _shadowMap.Begin(instanced: false);
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (!IsCaster(renderer, out var mesh)) continue;
+                var gpu = _meshes.Get(mesh);
+                if (gpu.IsEmpty) continue;
+                _shadowMap.DrawCaster(gpu, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+                ShadowDrawCallsLastFrame++;
+            }
+        }
         _shadowMap.End(width, height);
+    }
+
+    /// <summary>Opaque renderers with triangles that cast shadows; the light's box is fitted around these alone.</summary>
+    private static bool IsCaster(MeshRenderer renderer, out Rendering.Mesh mesh)
+    {
+        mesh = renderer.Mesh!;
+        return renderer.CastShadows && mesh is { TriangleCount: > 0 } && renderer.SharedMaterial is not { Transparent: true };
     }
 
     private int SortCameras(RenderScene scene)

@@ -10,12 +10,12 @@ namespace Engine.Raylib;
 /// orthographic box around what the camera looks at. Surfaces farther from the light than
 /// the picture says are in shadow.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
-    private readonly Shader _depthShader;
     private const int CullBack = 1;
+    private readonly Shader _depthShader;
     private readonly Shader _instancedShader;
     private readonly int _viewProjectionLocation;
     private readonly int _modelLocation;
@@ -35,6 +35,7 @@ internal sealed class ShadowMap : IDisposable
         _modelLocation = RL.GetShaderLocation(_depthShader, "matModel");
         _instancedShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth_instanced.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
         _instancedViewProjectionLocation = RL.GetShaderLocation(_instancedShader, "viewProjection");
+        if (!Compiled(_depthShader) || !Compiled(_instancedShader)) throw new InvalidOperationException("The shadow depth shaders did not compile.");
         Texture = new Texture2D { Id = _depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
     }
 
@@ -71,8 +72,11 @@ internal sealed class ShadowMap : IDisposable
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }
 
-    /// <summary>Starts drawing depth into the map; the caller then draws each caster with <see cref="DrawCaster"/>.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts drawing depth into the map; the caller then draws the casters with
+    /// <see cref="DrawBatches"/> when <paramref name="instanced"/>, else one by one with <see cref="DrawCaster"/>.
+    /// </summary>
+    public void Begin(bool instanced)
     {
         Rlgl.DrawRenderBatchActive();
         _savedProjection = Rlgl.GetMatrixProjection();
@@ -88,22 +92,30 @@ internal sealed class ShadowMap : IDisposable
         // OpenGL's space keeps the engine's clockwise fronts clockwise on screen, so the
         // engine's back faces are OpenGL's front faces here.
         Rlgl.SetCullFace(CullBack);
-        Rlgl.EnableShader(_depthShader.Id);
-        Rlgl.SetUniformMatrix(_viewProjectionLocation, LightViewProjection);
+        Rlgl.EnableShader(instanced ? _instancedShader.Id : _depthShader.Id);
+        Rlgl.SetUniformMatrix(instanced ? _instancedViewProjectionLocation : _viewProjectionLocation, LightViewProjection);
     }
 
-    /// <summary>Draws batched casters; call after the single ones (it switches to the instanced shader).</summary>
-    public void DrawBatches(InstanceBatches batches)
+    /// <summary>Draws the casters as batches of copies, one draw per mesh.</summary>
+    /// <returns>The draws made.</returns>
+    public int DrawBatches(InstanceBatches batches)
     {
-        Rlgl.EnableShader(_instancedShader.Id);
-        Rlgl.SetUniformMatrix(_instancedViewProjectionLocation, LightViewProjection);
-        for (var i = 0; i < batches.Count; i++) batches[i].Draw(withColor: false);
+        var draws = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Count == 0) continue;
+            batches[i].Draw(withColor: false);
+            draws++;
+        }
+        return draws;
     }
 
     public void DrawCaster(GpuMesh mesh, in Matrix4x4 model)
     {
         Rlgl.SetUniformMatrix(_modelLocation, model);
-        if (Rlgl.EnableVertexArray(mesh.VertexArray)) Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        if (!Rlgl.EnableVertexArray(mesh.VertexArray)) return;
+        if (mesh.IndexCount > 0) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     public void End(int screenWidth, int screenHeight)
@@ -115,6 +127,8 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.SetMatrixModelView(_savedModelView);
     }
+
+    private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Dispose()
     {
