@@ -19,6 +19,13 @@ internal sealed class CasterSnapshot
     private bool _valid;
     private Matrix4x4 _light;
 
+    /// <summary>Casters of the last visit, in the order visited.</summary>
+    public int Count => _count;
+
+    public MeshRenderer RendererAt(int index) => _entries[index].Renderer;
+
+    public Mesh MeshAt(int index) => _entries[index].Mesh;
+
     public void Begin()
     {
         _visited = 0;

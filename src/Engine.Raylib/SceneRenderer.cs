@@ -324,16 +324,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        _casters.Begin();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!IsCaster(renderer, out var mesh)) continue;
+            if (!IsCaster(renderer, out _)) continue;
             var bounds = renderer.Bounds;
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
             any = true;
-            _casters.Visit(renderer, mesh);
         }
         if (!any)
         {
@@ -342,18 +340,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
         _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
+        // Only casters in the light's box reach the map, so only their moves call for a new one.
+        _casters.Begin();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (IsCaster(renderer, out var mesh) && _shadowMap.Covers(renderer.Bounds)) _casters.Visit(renderer, mesh);
+        }
         // A still scene keeps last frame's map: redrawing it is a dear part of a frame.
         if (!_casters.End(_shadowMap.LightViewProjection) && ReuseStillShadows) return;
         if (Instancing)
         {
             _casterBatches.Reset();
-            for (var i = 0; i < renderers.Count; i++)
+            for (var i = 0; i < _casters.Count; i++)
             {
-                var renderer = renderers[i];
-                if (!IsCaster(renderer, out var mesh)) continue;
-                var gpu = _meshes.Get(mesh);
+                var gpu = _meshes.Get(_casters.MeshAt(i));
                 if (gpu.IsEmpty) continue;
-                _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(renderer.Transform.LocalToWorldMatrix), Vector4.One);
+                _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(_casters.RendererAt(i).Transform.LocalToWorldMatrix), Vector4.One);
             }
             _casterBatches.Upload();
             _shadowMap.Begin(instanced: true);
@@ -362,13 +365,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         else
         {
             _shadowMap.Begin(instanced: false);
-            for (var i = 0; i < renderers.Count; i++)
+            for (var i = 0; i < _casters.Count; i++)
             {
-                var renderer = renderers[i];
-                if (!IsCaster(renderer, out var mesh)) continue;
-                var gpu = _meshes.Get(mesh);
+                var gpu = _meshes.Get(_casters.MeshAt(i));
                 if (gpu.IsEmpty) continue;
-                _shadowMap.DrawCaster(gpu, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+                _shadowMap.DrawCaster(gpu, GlSpace.Model(_casters.RendererAt(i).Transform.LocalToWorldMatrix));
                 ShadowDrawCallsLastFrame++;
             }
         }

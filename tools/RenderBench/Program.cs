@@ -39,6 +39,7 @@ public static class Program
         var process = Process.GetCurrentProcess();
         var cpuAtStart = TimeSpan.Zero;
         var cpu = TimeSpan.Zero;
+        var shadowFrames = 0;
         RaylibHost? host = null;
         var options = new RaylibHostOptions
         {
@@ -53,7 +54,9 @@ public static class Program
             StopWhen = () =>
             {
                 // Timing starts once meshes, textures and batches are warm.
-                if (host!.FramesRun == warmup)
+                var timed = host!.FramesRun > warmup && host.FramesRun <= warmup + frames;
+                if (timed && host.Renderer.ShadowDrawCallsLastFrame > 0) shadowFrames++;
+                if (host.FramesRun == warmup)
                 {
                     process.Refresh();
                     cpuAtStart = process.TotalProcessorTime;
@@ -88,7 +91,7 @@ public static class Program
                 $"{meshes} meshes, {width} x {height}, instancing {(renderer.Instancing ? "on" : "off")}, {(moving ? "moving" : "still")}: " +
                 $"{frames} frames in {seconds:F2} s = {frames / seconds:F1} fps, {cpu.TotalMilliseconds / frames:F1} ms CPU per frame (all threads), " +
                 $"{renderer.DrawCallsLastFrame} draw calls for {renderer.MeshesDrawnLastFrame} meshes, " +
-                $"{renderer.ShadowDrawCallsLastFrame} shadow draw calls, {allocated / Math.Max(1, frames)} B allocated per frame"));
+                $"{renderer.ShadowDrawCallsLastFrame} shadow draw calls (map drawn in {shadowFrames} frames), {allocated / Math.Max(1, frames)} B allocated per frame"));
         }
         return 0;
     }

@@ -127,7 +127,12 @@ public static class StreetScene
             var side = i % 2 == 0 ? -1 : 1;
             count += Add(world, "post", post, wood, new Vector3(side * 7.8f, 0.8f, i / 2 * 5.5f + 1f));
         }
-        for (var i = 0; i < 10; i++) count += Add(world, "bin", binMesh, bin, new Vector3((i % 2 == 0 ? -1 : 1) * 5.4f, 0.3f, i * 11f + 5f));
+        for (var i = 0; i < 10; i++)
+        {
+            // Bins stay clear of shadows, as props the player should spot do.
+            AddRenderer(world, "bin", binMesh, bin, new Vector3((i % 2 == 0 ? -1 : 1) * 5.4f, 0.3f, i * 11f + 5f), Quaternion.Identity, Vector3.One, true).ReceiveShadows = false;
+            count++;
+        }
         for (var i = 0; i < 8; i++) count += Add(world, "sign", quad, sign, new Vector3((i % 2 == 0 ? -1 : 1) * 4.6f, 2.4f, i * 14f + 7f), Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f));
         for (var i = 0; i < 10; i++)
         {
