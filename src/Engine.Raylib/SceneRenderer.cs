@@ -17,7 +17,8 @@ namespace Engine.Raylib;
 /// farthest first, particles last. Meshes and textures are uploaded when their version moves.
 /// Opaque plain surfaces that share a mesh, a texture and their switches are drawn together as
 /// copies in one instanced draw, in the shadow pass too: the software renderer pays dearly per
-/// draw call. The shadow map is kept while no caster and not the light moved.
+/// draw call. The shadow map keeps the casters that stand still in a layer of its own, drawn
+/// again only when one of them or the light moved; moving casters are drawn over a copy of it.
 /// Needs an open window; the render loop allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
@@ -36,6 +37,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly LitShader _litBatched;
     private readonly InstanceBatches _batches = new();
     private readonly InstanceBatches _casterBatches = new();
+    private readonly InstanceBatches _moverBatches = new();
     private readonly ShadowMap _shadowMap;
     private readonly ParticleDrawer _particles;
     private readonly Texture2D _white;
@@ -45,7 +47,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private EngineCamera[] _cameraOrder = new EngineCamera[8];
     private int _opaqueCount;
     private int _transparentCount;
-    private readonly CasterSnapshot _casters = new();
+    private readonly CasterSnapshot _stillCasters = new();
+    private readonly CasterSnapshot _movingCasters = new();
+    private readonly CasterMotion _motion = new();
     private bool _shadowsThisFrame;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
@@ -73,7 +77,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool Instancing { get; set; } = true;
 
-    /// <summary>Keep last frame's shadow map while no caster and not the light moved (on by default).</summary>
+    /// <summary>
+    /// Keep the still casters' shadow layer from frame to frame and draw only the moving casters
+    /// anew (on by default). Off, every caster is drawn every frame.
+    /// </summary>
     public bool ReuseStillShadows { get; set; } = true;
 
     /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
@@ -136,6 +143,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _litBatched.Dispose();
         _batches.Dispose();
         _casterBatches.Dispose();
+        _moverBatches.Dispose();
     }
 
     private void RenderToTarget(RenderScene scene, EngineCamera camera, Light? sun)
@@ -336,44 +344,64 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!any)
         {
             _shadowsThisFrame = false;
-            _casters.Invalidate();
+            _stillCasters.Invalidate();
             return;
         }
         _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
-        // Only casters in the light's box reach the map, so only their moves call for a new one.
-        _casters.Begin();
+        // Only casters in the light's box reach the map, so only their moves call for drawing.
+        var split = ReuseStillShadows;
+        if (split) _motion.NextFrame();
+        _stillCasters.Begin();
+        _movingCasters.Begin();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (IsCaster(renderer, out var mesh) && _shadowMap.Covers(renderer.Bounds)) _casters.Visit(renderer, mesh);
+            if (!IsCaster(renderer, out var mesh) || !_shadowMap.Covers(renderer.Bounds)) continue;
+            if (split && _motion.IsMoving(renderer, mesh)) _movingCasters.Visit(renderer, mesh);
+            else _stillCasters.Visit(renderer, mesh);
         }
-        // A still scene keeps last frame's map: redrawing it is a dear part of a frame.
-        if (!_casters.End(_shadowMap.LightViewProjection) && ReuseStillShadows) return;
-        if (Instancing)
+        var light = _shadowMap.LightViewProjection;
+        var stillChanged = _stillCasters.End(light) || !split;
+        var moversChanged = _movingCasters.End(light) || stillChanged;
+        if (stillChanged)
         {
-            _casterBatches.Reset();
-            for (var i = 0; i < _casters.Count; i++)
-            {
-                var gpu = _meshes.Get(_casters.MeshAt(i));
-                if (gpu.IsEmpty) continue;
-                _casterBatches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(_casters.RendererAt(i).Transform.LocalToWorldMatrix), Vector4.One);
-            }
-            _casterBatches.Upload();
-            _shadowMap.Begin(instanced: true);
-            ShadowDrawCallsLastFrame = _shadowMap.DrawBatches(_casterBatches);
+            _shadowMap.BeginStill(Instancing);
+            ShadowDrawCallsLastFrame += DrawCasters(_stillCasters, _casterBatches);
+            _shadowMap.End(width, height);
         }
-        else
+        if (_movingCasters.Count == 0) _shadowMap.ShowStillOnly();
+        else if (moversChanged)
         {
-            _shadowMap.Begin(instanced: false);
-            for (var i = 0; i < _casters.Count; i++)
-            {
-                var gpu = _meshes.Get(_casters.MeshAt(i));
-                if (gpu.IsEmpty) continue;
-                _shadowMap.DrawCaster(gpu, GlSpace.Model(_casters.RendererAt(i).Transform.LocalToWorldMatrix));
-                ShadowDrawCallsLastFrame++;
-            }
+            _shadowMap.BeginMovers(Instancing);
+            ShadowDrawCallsLastFrame += DrawCasters(_movingCasters, _moverBatches);
+            _shadowMap.End(width, height);
         }
-        _shadowMap.End(width, height);
+    }
+
+    /// <returns>The draw calls made.</returns>
+    private int DrawCasters(CasterSnapshot casters, InstanceBatches batches)
+    {
+        if (!Instancing)
+        {
+            var draws = 0;
+            for (var i = 0; i < casters.Count; i++)
+            {
+                var gpu = _meshes.Get(casters.MeshAt(i));
+                if (gpu.IsEmpty) continue;
+                _shadowMap.DrawCaster(gpu, GlSpace.Model(casters.RendererAt(i).Transform.LocalToWorldMatrix));
+                draws++;
+            }
+            return draws;
+        }
+        batches.Reset();
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var gpu = _meshes.Get(casters.MeshAt(i));
+            if (gpu.IsEmpty) continue;
+            batches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(casters.RendererAt(i).Transform.LocalToWorldMatrix), Vector4.One);
+        }
+        batches.Upload();
+        return _shadowMap.DrawBatches(batches);
     }
 
     /// <summary>Opaque renderers with triangles that cast shadows; the light's box is fitted around these alone.</summary>
