@@ -12,11 +12,16 @@ public sealed class Driver : Behaviour
     /// <summary>Street units per 60 frames; negative drives the other way.</summary>
     public float Speed { get; set; } = 5f;
 
+    /// <summary>Frame from which the car stands still (0: never), to see movers settle into the still shadow layer.</summary>
+    public long ParkAtFrame { get; set; }
+
     protected override void OnStart() => _startZ = Transform.Position.Z;
 
     protected override void OnUpdate()
     {
-        var travelled = Speed * (World!.Clock.FrameCount / 60f);
+        var frame = World!.Clock.FrameCount;
+        if (ParkAtFrame > 0) frame = Math.Min(frame, ParkAtFrame);
+        var travelled = Speed * (frame / 60f);
         var z = _startZ - StreetStart + travelled;
         z = ((z % StreetLength) + StreetLength) % StreetLength + StreetStart;
         var position = Transform.Position;

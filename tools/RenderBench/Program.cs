@@ -5,7 +5,7 @@ using Engine.Scene;
 
 // Times the window renderer on a street of a few hundred meshes, uncapped, and prints frames
 // per second and draw calls; can save a picture of one frame instead.
-//   RenderBench [--frames N] [--warmup N] [--width W] [--height H] [--still]
+//   RenderBench [--frames N] [--warmup N] [--width W] [--height H] [--still] [--park-at N]
 //               [--no-instancing] [--no-shadow-reuse] [--no-shadows] [--shadow-size N]
 //               [--screenshot FILE [--shot-frame N]]
 //   RenderBench --compare FILE FILE    (exit code 1 when the pictures differ visibly)
@@ -31,7 +31,7 @@ public static class Program
         var moving = !args.Contains("--still");
 
         var world = new World().MakeCurrent();
-        var meshes = StreetScene.Build(world, moving);
+        var meshes = StreetScene.Build(world, moving, IntOption(args, "--park-at", 0));
 
         var clock = new Stopwatch();
         long allocatedAtStart = 0;

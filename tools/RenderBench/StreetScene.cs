@@ -16,7 +16,7 @@ public static class StreetScene
     private const float Start = -20f;
     private const float Length = 140f;
 
-    public static int Build(World world, bool moving)
+    public static int Build(World world, bool moving, long parkAtFrame = 0)
     {
         var count = 0;
         var camera = new SceneObject("Main Camera", world) { Tag = Camera.MainCameraTag };
@@ -158,7 +158,12 @@ public static class StreetScene
         {
             var car = new SceneObject("car", world);
             car.Transform.Position = new Vector3(i % 2 == 0 ? -1.8f : 1.8f, 0f, i * 30f);
-            if (moving) car.AddComponent<Driver>().Speed = i % 2 == 0 ? 6f : -5f;
+            if (moving)
+            {
+                var driver = car.AddComponent<Driver>();
+                driver.Speed = i % 2 == 0 ? 6f : -5f;
+                driver.ParkAtFrame = parkAtFrame;
+            }
             var paint = Material.FromColor(carColours[i], "car paint");
             count += AddChild(world, car, body, paint, new Vector3(0f, 0.75f, 0f), Quaternion.Identity);
             count += AddChild(world, car, cabin, paint, new Vector3(0f, 1.5f, -0.3f), Quaternion.Identity);
