@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int Version { get; private set; } = -1;
     public uint VertexArray => _mesh.VaoId;
     public int VertexCount => _mesh.VertexCount;
+
+    /// <summary>Indices to draw when the upload carried an index buffer; 0 for the unrolled lists drawn straight.</summary>
+    public int IndexCount { get; private set; }
     public bool IsEmpty => !_uploaded || _mesh.VertexCount == 0;
 
     public void Update(Rendering.Mesh source)
@@ -115,6 +118,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             _colors.AsSpan(0, vertexCount * 4).CopyTo(new Span<byte>(mesh.Colors, vertexCount * 4));
         }
         RL.UploadMesh(ref mesh, true);
+        IndexCount = mesh.Indices != null ? mesh.TriangleCount * 3 : 0;
         NativeMemory.Free(mesh.Vertices);
         NativeMemory.Free(mesh.TexCoords);
         NativeMemory.Free(mesh.Normals);
@@ -132,6 +136,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (!_uploaded) return;
         RL.UnloadMesh(_mesh);
         _mesh = default;
+        IndexCount = 0;
         _uploaded = false;
     }
 }

@@ -26,6 +26,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _color;
     private readonly int _texture0;
     private readonly int _texture1;
+    private readonly int _textured;
+    private readonly uint _whiteTexture;
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
@@ -45,9 +47,13 @@ internal sealed unsafe class LitShader : IDisposable
     private int _lastShadows;
     private bool _frameShadows;
 
-    public LitShader()
+    private readonly bool _instanced;
+
+    /// <param name="instanced">Draw batches of copies (<see cref="DrawBatch"/>) instead of single meshes.</param>
+    public LitShader(bool instanced)
     {
-        _shader = RL.LoadShaderFromMemory(ShaderSource.Load("lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
+        _instanced = instanced;
+        _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         _program = _shader.Id;
         _viewProjection = Location("viewProjection");
@@ -56,6 +62,8 @@ internal sealed unsafe class LitShader : IDisposable
         _color = Location("colDiffuse");
         _texture0 = Location("texture0");
         _texture1 = Location("texture1");
+        _textured = Location("textured");
+        _whiteTexture = Rlgl.GetTextureIdDefault();
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
         _ambientColor = Location("ambientColor");
@@ -95,10 +103,22 @@ internal sealed unsafe class LitShader : IDisposable
         var white = Vector4.One;
         // Meshes without vertex colours read this constant instead.
         Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        // Copies carry their own colour, which multiplies this one.
+        if (_instanced) Rlgl.SetUniform(_color, &white, UniformVec4, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(frame.ShadowTexture);
         Rlgl.ActiveTextureSlot(0);
         _boundTexture = uint.MaxValue;
+    }
+
+    public void DrawBatch(InstanceBatch batch)
+    {
+        var key = batch.Key;
+        SetSurface(key.Unlit, 0, key.ReceiveShadows);
+        BindTexture(key.Texture);
+        if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+        batch.Draw(withColor: true);
+        if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     public void SetSurface(bool unlit, int mode, bool receiveShadows)
@@ -125,17 +145,23 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws one uploaded mesh; <paramref name="model"/> is in Raylib's layout.</summary>
     public void Draw(GpuMesh mesh, in Matrix4x4 model, Vector4 color, uint texture)
     {
-        if (texture != _boundTexture)
-        {
-            Rlgl.EnableTexture(texture);
-            _boundTexture = texture;
-        }
+        BindTexture(texture);
         Matrix4x4.Invert(model, out var inverse);
         Rlgl.SetUniformMatrix(_model, model);
         Rlgl.SetUniformMatrix(_normal, Matrix4x4.Transpose(inverse));
         Rlgl.SetUniform(_color, &color, UniformVec4, 1);
         if (!Rlgl.EnableVertexArray(mesh.VertexArray)) return;
-        Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        if (mesh.IndexCount > 0) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    private void BindTexture(uint texture)
+    {
+        if (texture == _boundTexture) return;
+        Rlgl.EnableTexture(texture);
+        // Sampling the plain white picture changes nothing, and the software renderer pays for every sample.
+        if (_boundTexture == uint.MaxValue || (texture == _whiteTexture) != (_boundTexture == _whiteTexture)) SetInt(_textured, texture == _whiteTexture ? 0 : 1);
+        _boundTexture = texture;
     }
 
     public void End()

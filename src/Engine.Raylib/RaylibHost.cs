@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: a resizable portrait window, real frame times, the frame
-/// cap from the world clock's target frame rate (60 when unset), the scene drawn by a
+/// cap from the world clock's target frame rate (60 when unset, none when uncapped), the scene drawn by a
 /// <see cref="SceneRenderer"/> and the caller's overlay (the UI) drawn over it.
 /// <code>
 /// using var host = new RaylibHost(options);
@@ -137,7 +137,8 @@ public sealed class RaylibHost : IDisposable
 
     private void ApplyFrameRate(int target)
     {
-        var rate = target > 0 ? target : DefaultFrameRate;
+        // Raylib reads a target of 0 as no cap at all.
+        var rate = _options.Uncapped ? 0 : target > 0 ? target : DefaultFrameRate;
         if (rate == _appliedFrameRate) return;
         RL.SetTargetFPS(rate);
         _appliedFrameRate = rate;

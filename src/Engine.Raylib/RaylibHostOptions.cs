@@ -23,6 +23,9 @@ public sealed class RaylibHostOptions
     /// <summary>Asked after every frame; true stops the loop.</summary>
     public Func<bool>? StopWhen { get; init; }
 
+    /// <summary>Run as fast as the machine allows, whatever the world's target frame rate (for timing runs).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Side of the sun's square shadow map, in pixels.</summary>
     public int ShadowMapSize { get; init; } = 1024;
 }

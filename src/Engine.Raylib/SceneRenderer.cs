@@ -15,6 +15,10 @@ namespace Engine.Raylib;
 /// depth order, then the caller's overlay (the UI). Surfaces are flat-shaded and lit by the
 /// first enabled directional light; opaque surfaces draw first, alpha-blended ones after them
 /// farthest first, particles last. Meshes and textures are uploaded when their version moves.
+/// Opaque plain surfaces that share a mesh, a texture and their switches are drawn together as
+/// copies in one instanced draw, in the shadow pass too: the software renderer pays dearly per
+/// draw call. The shadow map keeps the casters that stand still in a layer of its own, drawn
+/// again only when one of them or the light moved; moving casters are drawn over a copy of it.
 /// Needs an open window; the render loop allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
@@ -30,6 +34,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
+    private readonly LitShader _litBatched;
+    private readonly InstanceBatches _batches = new();
+    private readonly InstanceBatches _casterBatches = new();
+    private readonly InstanceBatches _moverBatches = new();
     private readonly ShadowMap _shadowMap;
     private readonly ParticleDrawer _particles;
     private readonly Texture2D _white;
@@ -39,13 +47,17 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private EngineCamera[] _cameraOrder = new EngineCamera[8];
     private int _opaqueCount;
     private int _transparentCount;
+    private readonly CasterSnapshot _stillCasters = new();
+    private readonly CasterSnapshot _movingCasters = new();
+    private readonly CasterMotion _motion = new();
     private bool _shadowsThisFrame;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
     {
         Textures = textures ?? throw new ArgumentNullException(nameof(textures));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
-        _lit = new LitShader();
+        _lit = new LitShader(instanced: false);
+        _litBatched = new LitShader(instanced: true);
         _shadowMap = new ShadowMap(shadowMapSize);
         _particles = new ParticleDrawer(_meshes, _lit);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -59,8 +71,26 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Lets a host switch every shadow off regardless of the lights.</summary>
     public bool ShadowsAllowed { get; set; } = true;
 
+    /// <summary>
+    /// Draw copies of a plain surface together in one instanced draw (on by default). Off, every
+    /// mesh draws on its own: the same picture, for comparing pictures and timings.
+    /// </summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>
+    /// Keep the still casters' shadow layer from frame to frame and draw only the moving casters
+    /// anew (on by default). Off, every caster is drawn every frame.
+    /// </summary>
+    public bool ReuseStillShadows { get; set; } = true;
+
     /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
+    public int MeshesDrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls for meshes in the last frame (copies drawn together count once), shadow pass excluded.</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Draw calls of the last frame's shadow pass; 0 when the map was kept.</summary>
+    public int ShadowDrawCallsLastFrame { get; private set; }
 
     public void Render(World world)
     {
@@ -68,6 +98,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
         DrawCallsLastFrame = 0;
+        MeshesDrawnLastFrame = 0;
+        ShadowDrawCallsLastFrame = 0;
         var cameraCount = SortCameras(scene);
         var sun = FindSun(scene);
         var fitCamera = PickScreenCamera(cameraCount);
@@ -108,6 +140,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _lit.Dispose();
+        _litBatched.Dispose();
+        _batches.Dispose();
+        _casterBatches.Dispose();
+        _moverBatches.Dispose();
     }
 
     private void RenderToTarget(RenderScene scene, EngineCamera camera, Light? sun)
@@ -144,7 +180,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _lit.Begin(FrameFor(scene, sun, viewProjection));
+        var frame = FrameFor(scene, sun, viewProjection);
+        if (_batches.Upload() > 0)
+        {
+            _litBatched.Begin(frame);
+            for (var i = 0; i < _batches.Count; i++)
+            {
+                var batch = _batches[i];
+                if (batch.Count == 0) continue;
+                _litBatched.DrawBatch(batch);
+                DrawCallsLastFrame++;
+                MeshesDrawnLastFrame += batch.Count;
+            }
+            _litBatched.End();
+        }
+        _lit.Begin(frame);
         for (var i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
         if (_transparentCount > 0)
         {
@@ -185,6 +235,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _opaqueCount = 0;
         _transparentCount = 0;
+        _batches.Reset();
         var renderers = scene.Renderers;
         var toCamera = camera.WorldToCameraMatrix;
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -217,6 +268,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _transparentDepths[_transparentCount] = center.Z + material.RenderOrder * 1e4f;
                 _transparent[_transparentCount++] = item;
             }
+            else if (Instancing && IsBatchable(material))
+            {
+                var key = new BatchKey(gpu, MainTexture(material).Id, material?.ShaderName == ShaderUnlit, renderer.ReceiveShadows, material is { DoubleSided: true });
+                _batches.Get(key).Add(item.Model, (material?.Color ?? Rendering.Color.White).ToVector4());
+            }
             else
             {
                 if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
@@ -224,6 +280,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+
+    /// <summary>Plain lit or unlit surfaces batch; surfaces with their own shader switches draw one by one.</summary>
+    private static bool IsBatchable(EngineMaterial? material) =>
+        material is null || (material.ShaderName != ShaderGrass && material.ShaderName != ShaderClip);
 
     private void DrawItem(ref DrawItem item)
     {
@@ -252,6 +312,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCallsLastFrame++;
+        MeshesDrawnLastFrame++;
     }
 
     private Texture2D MainTexture(EngineMaterial? material)
@@ -274,7 +335,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows || renderer.Mesh is null) continue;
+            if (!IsCaster(renderer, out _)) continue;
             var bounds = renderer.Bounds;
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
@@ -283,22 +344,71 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!any)
         {
             _shadowsThisFrame = false;
+            _stillCasters.Invalidate();
             return;
         }
         _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
-        _shadowMap.Begin();
+        // Only casters in the light's box reach the map, so only their moves call for drawing.
+        var split = ReuseStillShadows;
+        if (split) _motion.NextFrame();
+        _stillCasters.Begin();
+        _movingCasters.Begin();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows) continue;
-            if (renderer.SharedMaterial is { Transparent: true }) continue;
-            var mesh = renderer.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
-            var gpu = _meshes.Get(mesh);
-            if (gpu.IsEmpty) continue;
-            _shadowMap.DrawCaster(gpu, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+            if (!IsCaster(renderer, out var mesh) || !_shadowMap.Covers(renderer.Bounds)) continue;
+            if (split && _motion.IsMoving(renderer, mesh)) _movingCasters.Visit(renderer, mesh);
+            else _stillCasters.Visit(renderer, mesh);
         }
-        _shadowMap.End(width, height);
+        var light = _shadowMap.LightViewProjection;
+        var stillChanged = _stillCasters.End(light) || !split;
+        var moversChanged = _movingCasters.End(light) || stillChanged;
+        if (stillChanged)
+        {
+            _shadowMap.BeginStill(Instancing);
+            ShadowDrawCallsLastFrame += DrawCasters(_stillCasters, _casterBatches);
+            _shadowMap.End(width, height);
+        }
+        if (_movingCasters.Count == 0) _shadowMap.ShowStillOnly();
+        else if (moversChanged)
+        {
+            _shadowMap.BeginMovers(Instancing);
+            ShadowDrawCallsLastFrame += DrawCasters(_movingCasters, _moverBatches);
+            _shadowMap.End(width, height);
+        }
+    }
+
+    /// <returns>The draw calls made.</returns>
+    private int DrawCasters(CasterSnapshot casters, InstanceBatches batches)
+    {
+        if (!Instancing)
+        {
+            var draws = 0;
+            for (var i = 0; i < casters.Count; i++)
+            {
+                var gpu = _meshes.Get(casters.MeshAt(i));
+                if (gpu.IsEmpty) continue;
+                _shadowMap.DrawCaster(gpu, GlSpace.Model(casters.RendererAt(i).Transform.LocalToWorldMatrix));
+                draws++;
+            }
+            return draws;
+        }
+        batches.Reset();
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var gpu = _meshes.Get(casters.MeshAt(i));
+            if (gpu.IsEmpty) continue;
+            batches.Get(new BatchKey(gpu, 0, false, false, false)).Add(GlSpace.Model(casters.RendererAt(i).Transform.LocalToWorldMatrix), Vector4.One);
+        }
+        batches.Upload();
+        return _shadowMap.DrawBatches(batches);
+    }
+
+    /// <summary>Opaque renderers with triangles that cast shadows; the light's box is fitted around these alone.</summary>
+    private static bool IsCaster(MeshRenderer renderer, out Rendering.Mesh mesh)
+    {
+        mesh = renderer.Mesh!;
+        return renderer.CastShadows && mesh is { TriangleCount: > 0 } && renderer.SharedMaterial is not { Transparent: true };
     }
 
     private int SortCameras(RenderScene scene)

@@ -8,34 +8,53 @@ namespace Engine.Raylib;
 /// <summary>
 /// The sun's depth picture: scene depth seen from the directional light through an
 /// orthographic box around what the camera looks at. Surfaces farther from the light than
-/// the picture says are in shadow.
+/// the picture says are in shadow. It is drawn in two layers: the casters that stand still
+/// into a picture of their own, kept from frame to frame, and the moving ones over a copy of
+/// it, so a car driving by does not make every lamp post draw again.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
-    private readonly Shader _depthShader;
+    private readonly uint _stillFramebuffer;
+    private readonly uint _stillDepthTexture;
+    private bool _showsMovers;
     private const int CullBack = 1;
+    private readonly Shader _depthShader;
+    private readonly Shader _instancedShader;
     private readonly int _viewProjectionLocation;
     private readonly int _modelLocation;
+    private readonly int _instancedViewProjectionLocation;
+    private const float NearPlane = 0.05f;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
+    private Vector3 _boxCenter;
+    private Vector3 _boxRight;
+    private Vector3 _boxUp;
+    private Vector3 _boxForward;
+    private float _boxRadius;
+    private float _boxDistance;
 
     public ShadowMap(int size)
     {
         Size = size;
-        _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        (_framebuffer, _depthTexture) = DepthTarget(size);
+        (_stillFramebuffer, _stillDepthTexture) = DepthTarget(size);
         _depthShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
         _viewProjectionLocation = RL.GetShaderLocation(_depthShader, "viewProjection");
         _modelLocation = RL.GetShaderLocation(_depthShader, "matModel");
-        Texture = new Texture2D { Id = _depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        _instancedShader = RL.LoadShaderFromMemory(ShaderSource.Load("depth_instanced.vs.glsl"), ShaderSource.Load("depth.fs.glsl"));
+        _instancedViewProjectionLocation = RL.GetShaderLocation(_instancedShader, "viewProjection");
+        if (!Compiled(_depthShader) || !Compiled(_instancedShader)) throw new InvalidOperationException("The shadow depth shaders did not compile.");
     }
 
     public int Size { get; }
-    public Texture2D Texture { get; }
+
+    /// <summary>The picture the lit pass samples: the still layer alone, or with the movers drawn over it.</summary>
+    public Texture2D Texture => new() { Id = _showsMovers ? _depthTexture : _stillDepthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
 
     /// <summary>Light view then projection, in Raylib's layout, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -58,40 +77,101 @@ internal sealed class ShadowMap : IDisposable
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var distance = radius + 10f;
         var view = Raymath.MatrixLookAt(glCenter - direction * distance, glCenter, up);
-        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, distance + radius);
+        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, NearPlane, distance + radius);
+        // The same axes the look-at builds, so the box test below matches the picture exactly.
+        _boxForward = Vector3.Normalize(direction);
+        _boxRight = Vector3.Normalize(Vector3.Cross(up, -_boxForward));
+        _boxUp = Vector3.Cross(-_boxForward, _boxRight);
+        _boxCenter = glCenter;
+        _boxRadius = radius;
+        _boxDistance = distance;
         View = view;
         Projection = projection;
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
     }
 
+    /// <summary>
+    /// Whether anything inside <paramref name="bounds"/> (engine space) can reach the light's box
+    /// as last fitted; casters wholly outside it are clipped away and need not be drawn.
+    /// </summary>
+    public bool Covers(Bounds bounds)
+    {
+        var reach = bounds.Extents.Length();
+        var offset = GlSpace.Point(bounds.Center) - _boxCenter;
+        if (MathF.Abs(Vector3.Dot(offset, _boxRight)) > _boxRadius + reach) return false;
+        if (MathF.Abs(Vector3.Dot(offset, _boxUp)) > _boxRadius + reach) return false;
+        var depth = Vector3.Dot(offset, _boxForward) + _boxDistance;
+        return depth >= NearPlane - reach && depth <= _boxDistance + _boxRadius + reach;
+    }
+
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }
 
-    /// <summary>Starts drawing depth into the map; the caller then draws each caster with <see cref="DrawCaster"/>.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts drawing the still casters' layer afresh; the caller then draws them with
+    /// <see cref="DrawBatches"/> when <paramref name="instanced"/>, else one by one with
+    /// <see cref="DrawCaster"/>, and calls <see cref="End"/>. Until movers are drawn the lit pass samples this layer.
+    /// </summary>
+    public void BeginStill(bool instanced)
+    {
+        Start(_stillFramebuffer, instanced);
+        Rlgl.ClearScreenBuffers();
+        _showsMovers = false;
+    }
+
+    /// <summary>Starts drawing the moving casters over a copy of the still layer (drawn first); then as <see cref="BeginStill"/>.</summary>
+    public void BeginMovers(bool instanced)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _stillFramebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+        NativeRlgl.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        Start(_framebuffer, instanced);
+        _showsMovers = true;
+    }
+
+    /// <summary>No caster moves: the lit pass samples the still layer alone.</summary>
+    public void ShowStillOnly() => _showsMovers = false;
+
+    private void Start(uint framebuffer, bool instanced)
     {
         Rlgl.DrawRenderBatchActive();
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.SetMatrixProjection(Projection);
         Rlgl.SetMatrixModelView(View);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Back faces only, so the lit side of a solid never shadows itself. The mirror into
         // OpenGL's space keeps the engine's clockwise fronts clockwise on screen, so the
         // engine's back faces are OpenGL's front faces here.
         Rlgl.SetCullFace(CullBack);
-        Rlgl.EnableShader(_depthShader.Id);
-        Rlgl.SetUniformMatrix(_viewProjectionLocation, LightViewProjection);
+        Rlgl.EnableShader(instanced ? _instancedShader.Id : _depthShader.Id);
+        Rlgl.SetUniformMatrix(instanced ? _instancedViewProjectionLocation : _viewProjectionLocation, LightViewProjection);
+    }
+
+    /// <summary>Draws the casters as batches of copies, one draw per mesh.</summary>
+    /// <returns>The draws made.</returns>
+    public int DrawBatches(InstanceBatches batches)
+    {
+        var draws = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Count == 0) continue;
+            batches[i].Draw(withColor: false);
+            draws++;
+        }
+        return draws;
     }
 
     public void DrawCaster(GpuMesh mesh, in Matrix4x4 model)
     {
         Rlgl.SetUniformMatrix(_modelLocation, model);
-        if (Rlgl.EnableVertexArray(mesh.VertexArray)) Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        if (!Rlgl.EnableVertexArray(mesh.VertexArray)) return;
+        if (mesh.IndexCount > 0) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     public void End(int screenWidth, int screenHeight)
@@ -104,10 +184,23 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(_savedModelView);
     }
 
+    private static (uint Framebuffer, uint Depth) DepthTarget(int size)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        return (framebuffer, depth);
+    }
+
+    private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
     public void Dispose()
     {
-        // Unloading the framebuffer also deletes its depth texture.
+        // Unloading a framebuffer also deletes its depth texture.
         Rlgl.UnloadFramebuffer(_framebuffer);
+        Rlgl.UnloadFramebuffer(_stillFramebuffer);
         RL.UnloadShader(_depthShader);
+        RL.UnloadShader(_instancedShader);
     }
 }

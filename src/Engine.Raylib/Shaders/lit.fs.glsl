@@ -8,6 +8,7 @@ in float fragFacing;
 uniform sampler2D texture0;     // the material's main texture (white when it has none)
 uniform sampler2D texture1;     // the light's shadow map
 uniform vec4 colDiffuse;        // the material's main colour
+uniform int textured;           // 0 when texture0 is plain white, so it need not be sampled
 
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
@@ -44,7 +45,7 @@ void main()
         if (!shown) discard;
     }
 
-    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
     vec4 base;
     if (surfaceMode == 1) base = mix(secondColor, colDiffuse, clamp(texel.r * redChannelFactor, 0.0, 1.0)) * fragColor;
     else base = texel * colDiffuse * fragColor;
