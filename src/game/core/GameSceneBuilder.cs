@@ -30,9 +30,11 @@ public static class GameSceneBuilder
         new SceneObject("Input", world).AddComponent<InputManager>();
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
 
+        // The room manager sits on the room's root: the room showing is its entry.
         var roomRoot = new SceneObject("Room", world);
         roomRoot.SetActive(false);
-        var room = new SceneObject("Room manager", world).AddComponent<RoomManager>();
+        var room = roomRoot.AddComponent<RoomManager>();
+        var roomScene = RoomSceneBuilder.Build(world, room, roomRoot);
 
         controller.gameCameraController = camera.GetComponent<GameCameraController>()!;
         controller.cityParent = street.City;
@@ -53,7 +55,9 @@ public static class GameSceneBuilder
 
         room.vibrationButton = ui.VibrationImage?.Transform.Parent?.Owner;
         room.UpgradeBought += AnalyticsManager.Instance.SendUpgradeEvent;
-        RoomCanvasBuilder.Build(room, shownWith: roomRoot, speakerPoint: () => RoomSpeakerPoint, rewardedAds: new AdManagerRewardedAds());
+        var roomUi = RoomCanvasBuilder.Build(room, shownWith: roomRoot, speakerPoint: () => roomScene.Presenter.SpeechBubbleWorldPoint, rewardedAds: new AdManagerRewardedAds());
+        roomUi.SpeechBubble.ViewCamera = roomScene.Camera;
+        roomScene.Presenter.SpeechBubble = roomUi.SpeechBubble;
 
         if (options.RenderStreetPictures)
             ui.tabletScript.streetPictures = new SceneObject("Street Pictures", world).AddComponent<StreetPictureRenderer>();
@@ -63,9 +67,6 @@ public static class GameSceneBuilder
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
         return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
     }
-
-    // Above the room character's head, where the speech bubble opens.
-    private static readonly System.Numerics.Vector3 RoomSpeakerPoint = new(0f, 2.2f, 0f);
 
     private static SceneObject BuildCamera(World world)
     {

@@ -15,7 +15,7 @@ using Engine.UI;
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room presentation uses these names.")]
 [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set by the builder.")]
-public sealed class RoomSpeechBubble : Behaviour
+public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
 {
     public const float GrowSeconds = 0.15f;
     public const float HoldSeconds = 2f;
@@ -104,6 +104,10 @@ public sealed class RoomSpeechBubble : Behaviour
     }
 
     /// <summary>Gone at once, as when the player buys something or leaves the room.</summary>
+    void IRoomSpeechBubble.Show(IReadOnlyList<string> lines) => StartCloudActivatedProcess(lines);
+
+    void IRoomSpeechBubble.Hide() => DeactivateCloudsAndTextImmediatelly();
+
     public void DeactivateCloudsAndTextImmediatelly()
     {
         parent?.Owner.SetActive(false);
