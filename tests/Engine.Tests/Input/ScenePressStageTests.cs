@@ -20,7 +20,6 @@ public sealed class ScenePressStageTests
         _world.InputSource = _script;
         _world.AddPointerStage(new ScenePressStage());
         _camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        _camera.TargetTexture = new RenderTarget(Width, Height);
         _camera.Transform.Position = new Vector3(0, 2, -10);
         _camera.Transform.LookAt(new Vector3(0, 2, 0));
         _world.Step(1f / 60f);
@@ -76,6 +75,24 @@ public sealed class ScenePressStageTests
 
         Assert.Equal(0, ignored.Presses);
         Assert.Equal(0, disabled.Presses);
+    }
+
+    [Fact]
+    public void TheMainCameraDrawnOnTopDecidesWhatIsPressed()
+    {
+        // A second main camera drawn over the first one, looking at the street from the side.
+        var over = new SceneObject("room camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        over.Depth = 1f;
+        over.Transform.Position = new Vector3(-10, 2, 5);
+        over.Transform.LookAt(new Vector3(0, 2, 5));
+        var seenFromSide = Target("side", new Vector3(0, 2, 5));
+        var seenFromFront = Target("front", new Vector3(0, 2, 0));
+        // The middle of the screen: the side target from the camera on top, the front one from the other.
+        _script.Tap(new Vector2(Width / 2f, Height / 2f));
+        Run(3);
+
+        Assert.Equal(1, seenFromSide.Presses);
+        Assert.Equal(0, seenFromFront.Presses);
     }
 
     [Fact]

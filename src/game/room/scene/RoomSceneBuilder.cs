@@ -146,11 +146,11 @@ public static class RoomSceneBuilder
     private static Camera AddCamera(Transform root, RoomManager room, out RoomCameraRig rig)
     {
         var node = RoomParts.Node(root, "Room camera", RoomLayout.CameraPosition, RoomLayout.CameraEuler);
-        // Tagged as the main camera and drawn before the street's, so it is the one on screen while the room is shown.
+        // Tagged as the main camera and drawn after the street's, over it, so it is the one on screen while the room is shown.
         node.Owner.Tag = Camera.MainCameraTag;
         var camera = node.Owner.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
-        camera.Depth = -1f;
+        camera.Depth = 1f;
         camera.NearClip = 0.1f;
         camera.FarClip = 200f;
         camera.ClearColor = RoomScenePalette.Cream;
