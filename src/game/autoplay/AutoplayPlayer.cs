@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Scene;
+using Engine.Storage;
 using Engine.UI;
 
 /// <summary>
@@ -40,8 +41,13 @@ public sealed class AutoplayPlayer : Behaviour
     /// <summary>Stop after this many finished streets (0: never).</summary>
     public int StreetLimit { get; set; }
 
-    /// <summary>Whether the street limit has been reached.</summary>
-    public bool IsDone => StreetLimit > 0 && Record.StreetsFinished >= StreetLimit;
+    /// <summary>Whether the street limit has been reached and the last street's gold is paid out.</summary>
+    public bool IsDone => StreetLimit > 0 && Record.StreetsFinished >= StreetLimit && !IsPayingOut;
+
+    // The level-complete screen is still up, or its reward is not stored yet.
+    private static bool IsPayingOut =>
+        Preferences.Store.HasKey(PrefKeys.PendingLevelReward)
+        || (UIManager.TryGetInstance(out var ui) && ui.completeBackground is { IsShowing: true });
 
     /// <summary>Hands the player its input: the world reads the hand's moves at each input poll.</summary>
     public void Attach(ScriptedInputSource input, IEnumerable<IModeAutoplayer> skills)

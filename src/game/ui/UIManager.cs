@@ -78,6 +78,12 @@ public sealed class UIManager : Behaviour
     public static UIManager Instance =>
         SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no UIManager.");
 
+    public static bool TryGetInstance([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out UIManager? manager)
+    {
+        manager = SceneSingleton.Resolve(ref _instance);
+        return manager is not null;
+    }
+
     /// <summary>The stored vibration switch, the same one the controller's haptics honour.</summary>
     public static bool VibrationEnabled
     {

@@ -36,6 +36,29 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(3, root.GetProperty("streetsFinished").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt64() > 0);
         Assert.Equal(JsonValueKind.Array, root.GetProperty("modes").ValueKind);
-        Assert.True(root.GetProperty("gold").GetInt32() >= 0);
+        Assert.Equal(RewardOf(root.GetProperty("modes")), root.GetProperty("gold").GetInt32());
+    }
+
+    // The gold the default rewards pay for the played modes: per street, each kind once
+    // (the two curb sides share one result), 50, 100 or 200 for one to three stars.
+    private static int RewardOf(JsonElement modes)
+    {
+        int[] byStars = [0, 50, 100, 200];
+        var total = 0;
+        var street = -1;
+        var kinds = new Dictionary<string, int>();
+        foreach (var mode in modes.EnumerateArray())
+        {
+            var id = mode.GetProperty("street").GetInt32();
+            var kind = mode.GetProperty("mode").GetString()!;
+            if (id != street || (kinds.ContainsKey(kind) && kind != "CurbPainting"))
+            {
+                total += kinds.Values.Sum(stars => byStars[stars]);
+                kinds.Clear();
+            }
+            street = id;
+            kinds[kind] = mode.GetProperty("stars").GetInt32();
+        }
+        return total + kinds.Values.Sum(stars => byStars[stars]);
     }
 }
