@@ -208,18 +208,25 @@ public sealed class EnergyBarTests : IDisposable
     [Theory]
     [InlineData(IndicatorState.Normal)]
     [InlineData(IndicatorState.Bad)]
+    [InlineData(IndicatorState.Stop)]
+    // A fresh bar is already in no state: asking for none again starts no green flash.
+    [InlineData(IndicatorState.None)]
     public void RepeatingTheDrainStateChangesOnlyTheSpeed(IndicatorState state)
     {
         _bar.ResetEnergyBarAndSetDuration(10f, lowIndicator: false);
         _bar.SetIndicatorState(state, 1f);
         var flash = _bar.indicatorSeq;
-        _bar.StopDecreasing();
+        var goodFlash = _bar.indicatorSeqGood;
+        var drains = !_bar.decrease;
+        _bar.decrease = drains;
 
         _bar.SetIndicatorState(state, 3f);
 
         Assert.Equal(3f, _bar.decreaseMultiplier);
-        Assert.False(_bar.decrease);
+        Assert.Equal(drains, _bar.decrease);
         Assert.Same(flash, _bar.indicatorSeq);
+        Assert.Same(goodFlash, _bar.indicatorSeqGood);
+        Assert.Equal(state, _bar.CurrentIndicatorState);
     }
 
     [Fact]
