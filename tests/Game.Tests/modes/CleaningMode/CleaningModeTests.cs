@@ -87,6 +87,45 @@ public sealed class CleaningModeTests : IDisposable
         Assert.Null(_scene.Flow.Controller.CurrentGameMode);
     }
 
+    [Theory]
+    // A quarter clean at the first measurement, half when the energy runs out.
+    [InlineData(0.5f, 0.75f, 0.5f)]
+    [InlineData(0.5f, 0.98f, 0.25f / 0.73f)]
+    // Washing can only lose ground against the start if the mask is dirtied again: nothing, not less.
+    [InlineData(0.125f, 0.98f, 0f)]
+    public void RunningOutOfEnergyScoresTheWayFromTheFirstMeasurementToTheRemoteFinishRatio(float cleanAtTheEnd, float finishRatio, float expected)
+    {
+        FirebaseController.cleaningFinishRatio = finishRatio;
+        _scene.Start();
+        // The washer stays off so only the mask set here is measured.
+        _scene.Washer.Activate(false);
+        WashRows(0.25f);
+        _scene.Hold();
+        _scene.Step(12);
+        Assert.Equal(0.25f, Mode.StartPercentage);
+
+        WashRows(cleanAtTheEnd);
+        _scene.Step(12);
+        Assert.Equal(cleanAtTheEnd, Mode.PaintPercentage);
+        Mode.EnergyIsOver();
+
+        Assert.Equal(0.25f, Mode.StartPercentage);
+        Assert.Equal(expected, Mode.successRatio, 4);
+        Assert.True(Mode.energyDepleted);
+    }
+
+    // Leaves the mask dirty but for its first rows, this share of them.
+    private void WashRows(float share)
+    {
+        var mask = Mode.paintableTexture!.Current!;
+        mask.Fill(Color.Black);
+        var rows = (int)(mask.Height * share);
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < mask.Width; x++) mask.SetPixel(x, y, Color.White);
+        }
+    }
+
     [Fact]
     public void EnergyRunningOutBeforeTheFirstFrameOfPlayScoresNothing()
     {

@@ -238,8 +238,49 @@ public sealed class CurbPaintingModeTests
         Assert.Equal(5f, curb.PaintedRanges[0]);
         Assert.Equal(5.1f, curb.PaintedRanges[1], 5);
         Assert.Equal(12f, curb.PaintedRanges[^1]);
-        var ratio = LineComparer.CompareLines(curb.RightCurbRanges, curb.PaintedRanges);
-        Assert.Equal(Math.Min(1f, ratio * 1.06f), curb.successRatio, 5);
+        // Against zones 5–7 and 10–12 the token stroke agrees on 0.1 of the first zone and on
+        // the gap 7–10: 3.1 of the 7 from the first border on; the run reached the end, so the bonus applies.
+        Assert.Equal(TokenRunRatio * 1.06f, curb.successRatio, 5);
+    }
+
+    private const float TokenRunRatio = 3.1f / 7f;
+
+    [Fact]
+    public void WithBothSidesEachRunAddsHalfItsRatioAndEachSuccessBoostsTheSumSoFar()
+    {
+        using var scene = new CurbScene(Street("BothSides"));
+        var curb = scene.Accept(40);
+
+        RideWithoutPainting(scene, curb, right: true);
+        Assert.Equal(TokenRunRatio * 0.5f * 1.06f, curb.successRatio, 5);
+        Assert.False(curb.isModeEnd);
+
+        RideWithoutPainting(scene, curb, right: false);
+        Assert.Equal((TokenRunRatio * 0.5f * 1.06f + TokenRunRatio * 0.5f) * 1.06f, curb.successRatio, 5);
+        Assert.True(curb.isModeEnd);
+    }
+
+    [Fact]
+    public void TwoGoodRunsOfBothSidesEndWithTheBonusStoppingAtAWhole()
+    {
+        using var scene = new CurbScene(Street("BothSides"));
+        var curb = scene.Accept(40);
+
+        PlayRun(scene, curb, right: true);
+        Assert.InRange(curb.successRatio, 0.5f, 0.53f + 1e-5f);
+
+        PlayRun(scene, curb);
+        Assert.True(curb.isModeEnd);
+        Assert.Equal(1f, curb.successRatio);
+    }
+
+    // Starts a side, lifts the finger after the first hold and lets the nozzle ride to the end.
+    private static void RideWithoutPainting(CurbScene scene, CurbPaintingMode curb, bool right)
+    {
+        scene.StartSide(curb, right);
+        scene.Hand.Lift();
+        scene.Flow.RunUntil(() => right ? curb.isRightSideEnd : curb.isLeftSideEnd);
+        Assert.True(right ? curb.RightSideReachedEnd : curb.LeftSideReachedEnd);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class LineComparerTests
         { Dashes, [0f, 0.2f, 1f], 0.6f },
         // The dash before the stroke counts against it, beyond what the stroke earns.
         { Dashes, [0.5f, 1f, 1f], 0f },
+        // The comparison itself is not held at nothing: two skipped dashes outweigh the stroke's
+        // own agreement (−0.7 − 0.3 + 0.1). The modes clamp the score, not the comparison.
+        { Dashes, [0.9f, 1f, 1f], -0.9f },
         { Curb, [2f, 3f, 4f, 5f, 6f, 7f, 8f, 8f], 1f },
         { Curb, [2f, 8f, 8f, 8f], 0.5f },
         { Curb, [2f, 2.1f, 8f, 8f], 31f / 60f },

@@ -54,6 +54,28 @@ public sealed class PaintCoverageMeterTests
     }
 
     [Fact]
+    public void CallsOnEveryFrameOfASlowReadbackAreDroppedNotQueued()
+    {
+        var meter = Meter();
+        _device.LatencyFrames = 4;
+        meter.CheckIfFullyPainted();
+        // Washed after the request: a queued second measurement would find it.
+        WashHalf();
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _scene.World.Step(Frame);
+            meter.CheckIfFullyPainted();
+            Assert.True(meter.IsMeasuring);
+        }
+        for (var frame = 0; frame < 8; frame++) _scene.World.Step(Frame);
+
+        Assert.Equal(1, _device.RequestCount);
+        Assert.False(meter.IsMeasuring);
+        Assert.Equal(0f, meter.Ratio);
+    }
+
+    [Fact]
     public void AReadbackErrorIsLoggedKeepsTheRatioAndReopensTheGate()
     {
         using var log = new LogCapture();

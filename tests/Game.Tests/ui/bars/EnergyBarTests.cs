@@ -20,42 +20,71 @@ public sealed class EnergyBarTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    private (bool Green, bool Yellow, bool Red) Standing() =>
+        (_bar.starGreenLosingAnimAvailable, _bar.starYellowLosingAnimAvailable, _bar.starRedLosingAnimAvailable);
+
     [Fact]
     public void ASteadyDrainLosesEachStarAsTheFillFallsBelowItsMarkerAndEmptiesTheBar()
     {
         _bar.ResetEnergyBarAndSetDuration(10f, lowIndicator: false);
         _bar.StartDecreasing();
         var lostAt = new List<float>();
+        var standingAfter = new List<(bool Green, bool Yellow, bool Red)>();
         var stars = _bar.starCount;
         while (_emptySignals == 0 && _scene.World.Clock.Time < 15f)
         {
             _scene.World.Step(BarScene.Frame);
-            if (_bar.starCount != stars) lostAt.Add(_bar.FillAmountLeft());
+            if (_bar.starCount != stars)
+            {
+                lostAt.Add(_bar.FillAmountLeft());
+                standingAfter.Add(Standing());
+            }
             stars = _bar.starCount;
         }
 
-        // One frame drains 1/600 of the bar.
+        // One frame drains 1/600 of the bar; a star goes only once the fill is below its marker.
         Assert.Equal(3, lostAt.Count);
-        Assert.InRange(lostAt[0], 0.5f - 0.002f, 0.5f);
-        Assert.InRange(lostAt[1], 0.4f - 0.002f, 0.4f);
-        Assert.InRange(lostAt[2], 0.1f - 0.002f, 0.1f);
+        Assert.InRange(lostAt[0], 0.5f - 0.002f, MathF.BitDecrement(0.5f));
+        Assert.InRange(lostAt[1], 0.4f - 0.002f, MathF.BitDecrement(0.4f));
+        Assert.InRange(lostAt[2], 0.1f - 0.002f, MathF.BitDecrement(0.1f));
+        Assert.Equal([(false, true, true), (false, false, true), (false, false, false)], standingAfter);
         Assert.Equal(0, _bar.EarnedStarCount());
         Assert.InRange(_scene.World.Clock.Time, 9.9f, 10.1f);
     }
 
     [Theory]
-    [InlineData(0.55f, 3)]
-    [InlineData(0.5f, 3)]
-    [InlineData(0.45f, 2)]
-    [InlineData(0.3f, 2)]  // the green band was jumped over: only the yellow star goes
-    [InlineData(0.05f, 2)] // straight to the bottom band: only the red star goes
-    public void AJumpOfTheFillLosesOnlyTheStarOfTheBandItLandsIn(float landing, int starsLeft)
+    [InlineData(0.55f, 3, true, true, true)]
+    [InlineData(0.5f, 3, true, true, true)]
+    [InlineData(0.45f, 2, false, true, true)]
+    [InlineData(0.4f, 2, false, true, true)]
+    [InlineData(0.3f, 2, true, false, true)]  // the green band was jumped over: only the yellow star goes
+    [InlineData(0.1f, 2, true, false, true)]
+    [InlineData(0.05f, 2, true, true, false)] // straight to the bottom band: only the red star goes
+    public void AJumpOfTheFillLosesOnlyTheStarOfTheBandItLandsIn(float landing, int starsLeft, bool green, bool yellow, bool red)
     {
         _bar.ResetEnergyBarAndSetDuration(10f, lowIndicator: false);
 
         _bar.CheckStarStateForTappingGameModes(landing);
 
         Assert.Equal(starsLeft, _bar.starCount);
+        Assert.Equal((green, yellow, red), Standing());
+    }
+
+    [Fact]
+    public void ADrainThatJumpsPastTheGreenBandInOneFrameLosesOnlyTheYellowStar()
+    {
+        _bar.ResetEnergyBarAndSetDuration(10f, lowIndicator: false);
+        _bar.StartDecreasing();
+        _scene.Run(4.8f);
+        Assert.Equal(3, _bar.starCount);
+
+        // One frame at 120 times the speed drains 2 s: the fill drops from 0.52 to 0.32 at once.
+        _bar.SetIndicatorState(IndicatorState.Normal, 120f);
+        _scene.World.Step(BarScene.Frame);
+
+        Assert.Equal(0.32f, _bar.FillAmountLeft(), 2);
+        Assert.Equal(2, _bar.EarnedStarCount());
+        Assert.Equal((true, false, true), Standing());
     }
 
     [Theory]
@@ -179,18 +208,25 @@ public sealed class EnergyBarTests : IDisposable
     [Theory]
     [InlineData(IndicatorState.Normal)]
     [InlineData(IndicatorState.Bad)]
+    [InlineData(IndicatorState.Stop)]
+    // A fresh bar is already in no state: asking for none again starts no green flash.
+    [InlineData(IndicatorState.None)]
     public void RepeatingTheDrainStateChangesOnlyTheSpeed(IndicatorState state)
     {
         _bar.ResetEnergyBarAndSetDuration(10f, lowIndicator: false);
         _bar.SetIndicatorState(state, 1f);
         var flash = _bar.indicatorSeq;
-        _bar.StopDecreasing();
+        var goodFlash = _bar.indicatorSeqGood;
+        var drains = !_bar.decrease;
+        _bar.decrease = drains;
 
         _bar.SetIndicatorState(state, 3f);
 
         Assert.Equal(3f, _bar.decreaseMultiplier);
-        Assert.False(_bar.decrease);
+        Assert.Equal(drains, _bar.decrease);
         Assert.Same(flash, _bar.indicatorSeq);
+        Assert.Same(goodFlash, _bar.indicatorSeqGood);
+        Assert.Equal(state, _bar.CurrentIndicatorState);
     }
 
     [Fact]
