@@ -21,7 +21,8 @@ public static class LevelCompleteBuilder
     public const string SuccessCaption = "Street fixed!";
 
     private static readonly Vector2 CardSize = new(980f, 1080f);
-    private static readonly Vector3 StagePosition = new(-60f, 0f, -60f);
+    // On the street's axis (the chase camera follows only part of a sideways offset), behind its start.
+    private static readonly Vector3 StagePosition = new(0f, 0f, -60f);
 
     /// <summary>Builds the screen under <paramref name="holder"/>; the pictures show the manager's render targets when given.</summary>
     public static CompleteBackgroundScript Build(RectTransform holder, RenderTarget? before = null, RenderTarget? after = null)
@@ -300,11 +301,12 @@ public static class LevelCompleteBuilder
         screen.dovCameraData = new GameCameraData
         {
             Target = dov.Transform,
-            Distance = 4.2f,
-            Height = 1.4f,
+            // The look point sits at his feet, so he stands in the upper half, above the result card.
+            Distance = 9f,
+            Height = -0.9f,
             Strafe = 0f,
             PanAngle = 0f,
-            TiltAngle = 12f,
+            TiltAngle = 4f,
         };
     }
 
