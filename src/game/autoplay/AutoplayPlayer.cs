@@ -105,7 +105,7 @@ public sealed class AutoplayPlayer : Behaviour
         if (_skill is null || !_skill.Handles(mode))
         {
             _skill?.Reset();
-            _skill = _skills.Find(skill => skill.Handles(mode));
+            _skill = FindSkill(mode);
             if (_skill is null)
             {
                 if (_unknownModes.Add(mode.gameModeType)) GameLog.Warning($"Autoplay: no player for {mode.gameModeType}; letting its bar run out.");
@@ -113,6 +113,16 @@ public sealed class AutoplayPlayer : Behaviour
             }
         }
         _skill.Play(mode, hand);
+    }
+
+    // A plain loop: a lambda capturing the mode would cost an allocation on every frame of play.
+    private IModeAutoplayer? FindSkill(GameMode mode)
+    {
+        foreach (var skill in _skills)
+        {
+            if (skill.Handles(mode)) return skill;
+        }
+        return null;
     }
 
     private bool PressWhatIsOffered(AutoplayHand hand, GameManager controller)
