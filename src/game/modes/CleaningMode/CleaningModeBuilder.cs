@@ -6,7 +6,7 @@ using Engine.Rendering;
 /// Builds the pressure-cleaning game into a street. Catalogue parameters (all optional):
 /// <list type="bullet">
 /// <item><c>side</c> — "left" or "right": which sidewalk is dirty (default right);</item>
-/// <item><c>from</c>, <c>to</c> — where along the street the dirt starts and ends (street z; default a fifth and three quarters of the street);</item>
+/// <item><c>from</c>, <c>to</c> — where along the street the dirt starts and ends (street z; default a stretch of <see cref="DefaultStretch"/> centred a little before the street's middle);</item>
 /// <item><c>speed</c>, <c>turnSpeed</c> — the washer's top speed and turning rate;</item>
 /// <item><c>brush</c> — radius of the washed spot, world units;</item>
 /// <item><c>dirtColor</c> — the grime's colour.</item>
@@ -22,6 +22,13 @@ public sealed class CleaningModeBuilder : IModeBuilder
 
     /// <summary>The shortest dirty stretch that still leaves the washer room to move.</summary>
     public const float ShortestStretch = 2f;
+
+    /// <summary>
+    /// How long a dirty stretch is unless the street says: two passes of the default washer
+    /// over it take about a third of the energy, which leaves a careful player room to spare for
+    /// three stars and one who wanders none.
+    /// </summary>
+    public const float DefaultStretch = 17f;
 
     /// <summary>The material the renderer draws as a blend of two colours by the red of a mask in "_MaskTex".</summary>
     public const string MaskBlendShader = "Grass";
@@ -42,12 +49,14 @@ public sealed class CleaningModeBuilder : IModeBuilder
         var parameters = site.Parameters;
         var length = site.Layout.Length;
         var side = Side(parameters.GetText("side", "right"));
-        var from = parameters.GetFloat("from", length * 0.2f, site.Layout.StartZ, length);
-        var to = parameters.GetFloat("to", length * 0.75f, site.Layout.StartZ, length);
+        var from = parameters.GetFloat("from", MathF.Max(0f, length * 0.45f - DefaultStretch / 2f), site.Layout.StartZ, length);
+        var to = parameters.GetFloat("to", MathF.Min(length, from + DefaultStretch), site.Layout.StartZ, length);
         if (to - from < ShortestStretch) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestStretch} past 'parameters.from' ({from})");
-        var speed = parameters.GetFloat("speed", 3.5f, 0.1f, 50f);
-        var turnSpeed = parameters.GetFloat("turnSpeed", 2.5f, 0.1f, 100f);
-        var brush = parameters.GetFloat("brush", 1.2f, 0.1f, 5f);
+        var speed = parameters.GetFloat("speed", 4.5f, 0.1f, 50f);
+        var turnSpeed = parameters.GetFloat("turnSpeed", 4f, 0.1f, 100f);
+        // The jet washes two thirds of the sidewalk's width: a pass up the middle leaves both
+        // edges dirty, and two passes must each keep to their own side.
+        var brush = parameters.GetFloat("brush", 1f, 0.1f, 5f);
         var dirtColor = parameters.Has("dirtColor") ? JsonFields.AsColor(parameters.Element.GetProperty("dirtColor"), "parameters.dirtColor") : DefaultDirt;
 
         var mode = site.AddMode<CleaningMode>();

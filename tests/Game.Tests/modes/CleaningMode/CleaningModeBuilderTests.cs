@@ -64,14 +64,15 @@ public sealed class CleaningModeBuilderTests : IDisposable
     }
 
     [Fact]
-    public void WithoutParametersTheRightSidewalkIsDirtyFromAFifthToThreeQuartersOfTheStreet()
+    public void WithoutParametersTheRightSidewalkIsDirtyForTheDefaultStretchAroundTheStreetsMiddle()
     {
         var mode = Assert.IsType<CleaningMode>(Assert.Single(Build("{}").Modes));
 
         var bounds = mode.dirtSidewalk!.Bounds;
         Assert.Equal(StreetLayout.SidewalkCenterX(1), bounds.Center.X, 3);
-        Assert.Equal(8f, bounds.Min.Z, 3);
-        Assert.Equal(30f, bounds.Max.Z, 3);
+        // The street is 40 long: the stretch is centred at 18.
+        Assert.Equal(18f - CleaningModeBuilder.DefaultStretch / 2f, bounds.Min.Z, 3);
+        Assert.Equal(18f + CleaningModeBuilder.DefaultStretch / 2f, bounds.Max.Z, 3);
     }
 
     [Theory]
