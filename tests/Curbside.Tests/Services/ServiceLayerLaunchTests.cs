@@ -38,7 +38,8 @@ public sealed class ServiceLayerLaunchTests : IDisposable
         Assert.Equal(0, RunUntil(options, () => EventTypes(backend).Count >= 2));
         Assert.Contains(backend.Received, r => r.Service == RequestType.GDPRGetConsent);
         Assert.Contains(backend.Received, r => r.Service == RequestType.GetGameConfig);
-        Assert.Equal(["first_open", "session_start"], EventTypes(backend));
+        // Each event is its own request, so the back end may see them in either order.
+        Assert.Equal(["first_open", "session_start"], EventTypes(backend).Order(StringComparer.Ordinal));
         Assert.All(backend.ReceivedBy(RequestType.Analytics), r =>
         {
             Assert.True(r.WasEncrypted);
@@ -46,7 +47,7 @@ public sealed class ServiceLayerLaunchTests : IDisposable
         });
 
         Assert.Equal(0, RunUntil(options, () => EventTypes(backend).Count >= 3));
-        Assert.Equal(["first_open", "session_start", "session_start"], EventTypes(backend));
+        Assert.Equal(["first_open", "session_start", "session_start"], EventTypes(backend).Order(StringComparer.Ordinal));
     }
 
     private static int RunUntil(LaunchOptions options, Func<bool> delivered)
