@@ -295,18 +295,25 @@ public static class LevelCompleteBuilder
         floor.AddComponent<MeshFilter>().Mesh = MeshShapes.Cylinder(2.2f, 0.2f, 40, baseAtOrigin: false);
         floor.AddComponent<MeshRenderer>().SharedMaterial = Material.FromColor(new Color(0.55f, 0.80f, 0.45f), "stage");
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        // A lawn around the stage, so the ground reaches the street behind it.
+        var lawn = new SceneObject("Lawn", world);
+        lawn.Transform.SetParent(stage.Transform, worldPositionStays: false);
+        lawn.AddComponent<MeshFilter>().Mesh = MeshShapes.Plane(80f, 80f);
+        lawn.AddComponent<MeshRenderer>().SharedMaterial = Material.FromColor(new Color(0.47f, 0.74f, 0.36f), "stage lawn");
+        lawn.Transform.LocalPosition = new Vector3(0f, -0.15f, 20f);
         var dov = DovFigure.Build(world, stage.Transform);
         screen.dov = dov;
         screen.dovHand = DovFigure.Hand(dov);
         screen.dovCameraData = new GameCameraData
         {
             Target = dov.Transform,
-            // The look point sits at his feet, so he stands in the upper half, above the result card.
+            // The look point sits below his feet, so he stands in the upper half, above the result card,
+            // while the camera itself stays above the lawn.
             Distance = 9f,
-            Height = -0.9f,
+            Height = -1.4f,
             Strafe = 0f,
             PanAngle = 0f,
-            TiltAngle = 4f,
+            TiltAngle = 14f,
         };
     }
 
