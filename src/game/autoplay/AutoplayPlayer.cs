@@ -127,6 +127,12 @@ public sealed class AutoplayPlayer : Behaviour
 
     private bool PressWhatIsOffered(AutoplayHand hand, GameManager controller)
     {
+        // A surprise box opens at any tap once it has grown.
+        if (World!.FindFirstObjectOfType<BoxController>() is { canBeOpened: true, IsOpening: false })
+        {
+            hand.Tap(new Vector2(World.Input.ScreenWidth / 2f, World.Input.ScreenHeight / 2f));
+            return true;
+        }
         // Whatever sits on top wins: an advertisement, then the screens, then the street.
         if (TapTopButton(hand)) return true;
         var level = controller.CurrentLevel;
@@ -140,11 +146,19 @@ public sealed class AutoplayPlayer : Behaviour
         return true;
     }
 
-    // The interface's buttons a player would press to move on, in the order they are preferred.
+    // The interface's buttons a player would press to move on, by their exact names, in the order
+    // they are preferred: an advertisement's close first, the room's start last.
     private static readonly string[] ButtonsToPress =
     [
-        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next", "Tap To Start Button", "Claim", "Later",
+        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next Button",
+        "Later", "Claim Button", "Epic Egg Buy Button", "Rare Egg Buy Button", "Common Egg Buy Button", "Close Button",
+        ShopButton, "Tap To Start Button",
     ];
+
+    private const string ShopButton = "Open Egg Panel Button";
+
+    // The shop is visited once per stay in the room, and only with gold for an egg.
+    private bool _shopVisited;
 
     // A rewarded video pays only when watched to the end; the house videos run a few seconds.
     private const float RewardedWatchSeconds = 6f;
@@ -165,13 +179,14 @@ public sealed class AutoplayPlayer : Behaviour
         {
             if (!button.IsInteractable || !button.Owner.ActiveInHierarchy) continue;
             var name = button.Owner.Name;
-            if (watching && name.StartsWith("Close", StringComparison.Ordinal)) continue;
+            if (watching && name == "Close") continue;
+            if (name == ShopButton && (_shopVisited || EconomyManager.GoldCount < FirebaseController.commonEggCost)) continue;
             // A video street with no video to show: look at the next page instead.
             if (name.StartsWith("Accept Rewarded", StringComparison.Ordinal) && !AdManager._rewardedAvailable) continue;
             // Buttons still growing in (or shrunk away) are not offered yet, nor buttons something covers.
             if (button.Transform.LocalScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
             if (!IsOnTop(button)) continue;
-            var rank = Array.FindIndex(ButtonsToPress, wanted => name.StartsWith(wanted, StringComparison.OrdinalIgnoreCase));
+            var rank = Array.IndexOf(ButtonsToPress, name);
             if (rank < 0 || rank >= bestRank) continue;
             best = button;
             bestRank = rank;
@@ -180,6 +195,7 @@ public sealed class AutoplayPlayer : Behaviour
         var rect = RectTransform.Of(best.Owner).GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
         GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\".");
+        if (best.Owner.Name == ShopButton) _shopVisited = true;
         hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
     }
@@ -198,6 +214,7 @@ public sealed class AutoplayPlayer : Behaviour
 
     private void OnModeStarted()
     {
+        _shopVisited = false;
         _playing = _controller?.CurrentGameMode;
         MarkProgress();
     }
