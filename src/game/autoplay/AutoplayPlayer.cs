@@ -194,7 +194,7 @@ public sealed class AutoplayPlayer : Behaviour
         if (best is null) return false;
         var rect = RectTransform.Of(best.Owner).GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
-        GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\".");
+        GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\" (frame {World.Clock.FrameCount}).");
         if (best.Owner.Name == ShopButton) _shopVisited = true;
         hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
