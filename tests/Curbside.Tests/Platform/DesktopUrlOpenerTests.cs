@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Curbside.Platform;
+using Engine.Tests.Storage;
 
 namespace Curbside.Tests.Platform;
 

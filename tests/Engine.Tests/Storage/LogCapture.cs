@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>Collects the game log's lines while it lives. Tests using it share the "preferences log" collection, which runs alone.</summary>
+/// <summary>Collects the game log's lines while it lives. Tests using it share one log collection, which runs alone.</summary>
 internal sealed class LogCapture : IDisposable
 {
     private readonly Action<LogLevel, string> _previousSink;
