@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Scene;
 using Engine.Storage;
-using Rlgl = Raylib_cs.Rlgl;
-using RL = Raylib_cs.Raylib;
+using PreviewKit;
 
 // Builds the player's room in a real window and saves PNGs from the room camera: the empty
 // room, every item unlocked (egg and upgrade schemes), an item popping in mid-reveal, the
@@ -17,9 +15,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "room-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
+        var line = PreviewArguments.Read(args, "usage: RoomPreview [output folder] [width] [height]", words: 3);
+        var output = Path.GetFullPath(line.Word(0, "room-preview"));
+        var width = line.WordNumber(1, 540, least: 1);
+        var height = line.WordNumber(2, 960, least: 1);
+        if (line.Wrong) return line.ShowUsage();
         Directory.CreateDirectory(output);
 
         Preferences.Store = new MemoryPreferenceStore();
@@ -31,14 +31,10 @@ public static class Program
         var parts = RoomSceneBuilder.Build(world, room);
         var preview = new PreviewScript(world, room, parts, output);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        host.Overlay = (_, _, _) => preview.SaveIfAsked();
-        host.Run(world);
+        // The room has no interface of its own here: only the 3D room is drawn.
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance }, drawUi: false);
+        if (window is null) return 1;
+        window.Run(world, _ => preview.SaveIfAsked());
         Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
         return preview.Saved > 0 ? 0 : 1;
     }
@@ -84,10 +80,7 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
     public void SaveIfAsked()
     {
         if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        if (RL.ExportImage(image, Path.Combine(output, _pending + ".png"))) Saved++;
-        RL.UnloadImage(image);
+        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
         _pending = null;
     }
 

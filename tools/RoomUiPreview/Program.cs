@@ -1,12 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
+using PreviewKit;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 
 // Opens the room's interface over a small room in a real window and saves a PNG of each
 // state: the room, the egg shop at 320 gold with the draw at 30 and at 70, the shop without
@@ -19,9 +17,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "room-ui-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
+        var line = PreviewArguments.Read(args, "usage: RoomUiPreview [output folder] [width] [height]", words: 3);
+        var output = Path.GetFullPath(line.Word(0, "room-ui-preview"));
+        var width = line.WordNumber(1, 540, least: 1);
+        var height = line.WordNumber(2, 960, least: 1);
+        if (line.Wrong) return line.ShowUsage();
         Directory.CreateDirectory(output);
 
         Preferences.Store = new MemoryPreferenceStore();
@@ -47,33 +47,12 @@ public static class Program
         var ui = RoomCanvasBuilder.Build(room, speakerPoint: () => head, rewardedAds: ads);
         var preview = new PreviewScript(room, ui, controller, ads, output);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var renderer = new UiRenderer(FindFont(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            renderer.Draw(w, sw, sh);
-            preview.SaveIfAsked();
-        };
-        host.Run(world);
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
+        if (window is null) return 1;
+        window.Run(world, _ => preview.SaveIfAsked());
         Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
         return preview.Saved > 0 ? 0 : 1;
     }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
-    }
-
     // A floor, two walls, a shelf and a desk, and a stand-in for the character; returns the point above its head.
     private static Vector3 BuildRoom(World world)
     {
@@ -145,11 +124,7 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
     public void SaveIfAsked()
     {
         if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        var path = Path.Combine(output, _pending + ".png");
-        if (RL.ExportImage(image, path)) Saved++;
-        RL.UnloadImage(image);
+        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
         _pending = null;
     }
 

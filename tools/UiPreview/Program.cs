@@ -3,10 +3,9 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
+using PreviewKit;
 using Engine.UI;
-using Rlgl = Raylib_cs.Rlgl;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
 
 // Opens the game's interface over a small street in a real window and saves a PNG of each
 // panel, for looking at the layout without playing through the game.
@@ -17,9 +16,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "ui-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 960;
+        var line = PreviewArguments.Read(args, "usage: UiPreview [output folder] [width] [height]", words: 3);
+        var output = Path.GetFullPath(line.Word(0, "ui-preview"));
+        var width = line.WordNumber(1, 540, least: 1);
+        var height = line.WordNumber(2, 960, least: 1);
+        if (line.Wrong) return line.ShowUsage();
         Directory.CreateDirectory(output);
 
         Preferences.Store = new MemoryPreferenceStore();
@@ -29,34 +30,12 @@ public static class Program
         var ui = GameCanvasBuilder.Build(world);
         var preview = new PreviewScript(ui, output);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside UI preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        var font = FindFont();
-        using var renderer = new UiRenderer(font, host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            renderer.Draw(w, sw, sh);
-            preview.SaveIfAsked();
-        };
-        host.Run(world);
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside UI preview", StopWhen = preview.Advance });
+        if (window is null) return 1;
+        window.Run(world, _ => preview.SaveIfAsked());
         Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
         return preview.Saved > 0 ? 0 : 1;
     }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
-    }
-
     // A grey road between two pavements with a few blocks, so the pictures have something to show.
     private static void BuildStreet(World world)
     {
@@ -117,11 +96,7 @@ internal sealed class PreviewScript(UIManager ui, string output)
     public void SaveIfAsked()
     {
         if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        var path = Path.Combine(output, _pending + ".png");
-        if (RL.ExportImage(image, path)) Saved++;
-        RL.UnloadImage(image);
+        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
         _pending = null;
     }
 
