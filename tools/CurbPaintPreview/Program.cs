@@ -55,10 +55,9 @@ internal sealed class CurbPlay
     private readonly GameManager _controller;
     private readonly AutoplayHand _hand;
     private readonly IModeAutoplayer _player = new CurbPaintingAutoplayer();
-    private readonly string _folder;
+    private readonly PendingShot _shot;
     private readonly int _street;
     private readonly HashSet<string> _taken = new();
-    private string? _pending;
     private int _frame;
     private float _endedAt = -1f;
     private float _finishingAt = -1f;
@@ -66,21 +65,20 @@ internal sealed class CurbPlay
 
     public CurbPlay(World world, ScriptedInputSource input, int street, string folder)
     {
-        _folder = folder;
+        _shot = new PendingShot(folder);
         _street = street;
         _hand = new AutoplayHand(input);
 
         var game = GameSceneBuilder.Build(world);
         _controller = game.Controller;
-        var ui = game.Ui;
-        ui.gamePanel.energyBar!.Owner.SetActive(false);
+        Ui = game.Ui;
+        Ui.gamePanel.energyBar!.Owner.SetActive(false);
         FrameHook.Add(Tick);
-        Ui = ui;
     }
 
     public UIManager Ui { get; }
     public bool Done { get; private set; }
-    public int Saved { get; private set; }
+    public int Saved => _shot.Saved;
     public float Ratio { get; private set; }
     public int Stars { get; private set; }
 
@@ -126,19 +124,14 @@ internal sealed class CurbPlay
             Stars = curb.earnedStars;
         }
         if (_endedAt >= 0f && now - _endedAt > 1.6f) Ask("5-street-after");
-        if (_taken.Contains("5-street-after") && _pending is null) Done = true;
+        if (_taken.Contains("5-street-after") && _shot.Name is null) Done = true;
     }
 
     private void Ask(string name)
     {
-        if (_pending is not null || !_taken.Add(name)) return;
-        _pending = name;
+        if (_shot.Name is not null || !_taken.Add(name)) return;
+        _shot.Ask(name);
     }
 
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        if (WindowShot.Save(Path.Combine(_folder, _pending + ".png"))) Saved++;
-        _pending = null;
-    }
+    public void SaveIfAsked() => _shot.SaveIfAsked();
 }

@@ -15,12 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var line = PreviewArguments.Read(args, "usage: RoomPreview [output folder] [width] [height]", words: 3);
-        var output = Path.GetFullPath(line.Word(0, "room-preview"));
-        var width = line.WordNumber(1, 540, least: 1);
-        var height = line.WordNumber(2, 960, least: 1);
-        if (line.Wrong) return line.ShowUsage();
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "RoomPreview", "room-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         var world = new World().MakeCurrent();
@@ -29,40 +25,38 @@ public static class Program
         room.itemIDList = FirebaseController.DefaultRoomItemUpgradeOrder.Split('/');
         room.mixedItemActiveItemIDs = string.Concat(room.itemIDList.Select(pair => "_" + pair.Replace(".", "__", StringComparison.Ordinal) + "_"));
         var parts = RoomSceneBuilder.Build(world, room);
-        var preview = new PreviewScript(world, room, parts, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(world, room, parts, shot);
 
         // The room has no interface of its own here: only the 3D room is drawn.
         using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance }, drawUi: false);
         if (window is null) return 1;
-        window.Run(world, _ => preview.SaveIfAsked());
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
 }
 
 /// <summary>Puts the room into one state after another and takes a picture of each after its wait (in game seconds).</summary>
-internal sealed class PreviewScript(World world, RoomManager room, RoomSceneParts parts, string output)
+internal sealed class PreviewScript(World world, RoomManager room, RoomSceneParts parts, PendingShot shot)
 {
     private readonly List<(string Name, Action Enter, float Wait)> _states = new();
     private int _state = -1;
     private double _shootAt = double.MaxValue;
-    private string? _pending;
     private bool _done;
-    private bool _shot;
-
-    public int Saved { get; private set; }
+    private bool _asked;
 
     public bool Advance()
     {
         if (_states.Count == 0) Plan();
         if (_done) return true;
-        if (_pending is not null) return false;
-        if (_state >= 0 && !_shot)
+        if (shot.Name is not null) return false;
+        if (_state >= 0 && !_asked)
         {
             if (world.Clock.Time < _shootAt) return false;
             // Take the picture in the next drawn frame.
-            _pending = _states[_state].Name;
-            _shot = true;
+            shot.Ask(_states[_state].Name);
+            _asked = true;
             return false;
         }
         _state++;
@@ -72,16 +66,9 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
             return true;
         }
         _states[_state].Enter();
-        _shot = false;
+        _asked = false;
         _shootAt = world.Clock.Time + _states[_state].Wait;
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
-        _pending = null;
     }
 
     private void Plan()

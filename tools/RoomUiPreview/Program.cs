@@ -17,12 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var line = PreviewArguments.Read(args, "usage: RoomUiPreview [output folder] [width] [height]", words: 3);
-        var output = Path.GetFullPath(line.Word(0, "room-ui-preview"));
-        var width = line.WordNumber(1, 540, least: 1);
-        var height = line.WordNumber(2, 960, least: 1);
-        if (line.Wrong) return line.ShowUsage();
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "RoomUiPreview", "room-ui-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         // The room's remote values as the game ships them, with the room entered first.
@@ -45,13 +41,14 @@ public static class Program
         room.roomPriceOrderList = [150, 200, 300];
         var ads = new PreviewAds();
         var ui = RoomCanvasBuilder.Build(room, speakerPoint: () => head, rewardedAds: ads);
-        var preview = new PreviewScript(room, ui, controller, ads, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(room, ui, controller, ads, shot);
 
         using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
         if (window is null) return 1;
-        window.Run(world, _ => preview.SaveIfAsked());
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
     // A floor, two walls, a shelf and a desk, and a stand-in for the character; returns the point above its head.
     private static Vector3 BuildRoom(World world)
@@ -94,14 +91,11 @@ internal sealed class PreviewAds : IRewardedAds
 }
 
 /// <summary>Puts the room into one state after another and asks for a picture of each once it has settled.</summary>
-internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager controller, PreviewAds ads, string output)
+internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager controller, PreviewAds ads, PendingShot shot)
 {
     private readonly List<(string Name, float Seconds, Action Enter)> _states = new();
     private int _state = -1;
     private int _framesLeft;
-    private string? _pending;
-
-    public int Saved { get; private set; }
 
     private BuyEggPanel Shop => ui.Shop;
 
@@ -111,7 +105,7 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
         if (_framesLeft-- > 0)
         {
             // The picture of a state is taken in its last frame.
-            if (_framesLeft == 0) _pending = _states[_state].Name;
+            if (_framesLeft == 0) shot.Ask(_states[_state].Name);
             return false;
         }
         _state++;
@@ -119,13 +113,6 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
         _states[_state].Enter();
         _framesLeft = Math.Max(2, (int)MathF.Ceiling(_states[_state].Seconds * 60f));
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
-        _pending = null;
     }
 
     private void Plan()

@@ -16,25 +16,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var line = PreviewArguments.Read(args, "usage: UiPreview [output folder] [width] [height]", words: 3);
-        var output = Path.GetFullPath(line.Word(0, "ui-preview"));
-        var width = line.WordNumber(1, 540, least: 1);
-        var height = line.WordNumber(2, 960, least: 1);
-        if (line.Wrong) return line.ShowUsage();
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "UiPreview", "ui-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         EconomyManager.GoldCount = 1250;
         var world = new World().MakeCurrent();
         BuildStreet(world);
         var ui = GameCanvasBuilder.Build(world);
-        var preview = new PreviewScript(ui, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(ui, shot);
 
         using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside UI preview", StopWhen = preview.Advance });
         if (window is null) return 1;
-        window.Run(world, _ => preview.SaveIfAsked());
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
     // A grey road between two pavements with a few blocks, so the pictures have something to show.
     private static void BuildStreet(World world)
@@ -68,36 +65,26 @@ public static class Program
 }
 
 /// <summary>Puts the interface into one state after another and asks for a picture of each.</summary>
-internal sealed class PreviewScript(UIManager ui, string output)
+internal sealed class PreviewScript(UIManager ui, PendingShot shot)
 {
     private const int FramesPerState = 20;
 
     private readonly List<(string Name, Action Enter)> _states = new();
     private int _frame;
     private int _state = -1;
-    private string? _pending;
     private RawImage? _beforeView;
-
-    public int Saved { get; private set; }
 
     public bool Advance()
     {
         if (_states.Count == 0) Plan();
         _frame++;
         // The picture of a state is taken in the frame before the next state comes in.
-        if (_frame % FramesPerState == FramesPerState - 1 && _state >= 0 && _state < _states.Count) _pending = _states[_state].Name;
+        if (_frame % FramesPerState == FramesPerState - 1 && _state >= 0 && _state < _states.Count) shot.Ask(_states[_state].Name);
         if (_frame % FramesPerState != 0) return false;
         _state++;
         if (_state > _states.Count) return true;
         if (_state < _states.Count) _states[_state].Enter();
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        if (WindowShot.Save(Path.Combine(output, _pending + ".png"))) Saved++;
-        _pending = null;
     }
 
     private void Plan()
