@@ -3,9 +3,8 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
-using Raylib_cs;
+using PreviewKit;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
 
 // Shows the in-level bars in a real window and saves pictures of them at set moments: the
 // task bar finishing its first entry, the energy bar draining past its stars into the
@@ -15,17 +14,14 @@ namespace BarsPreview;
 
 public static class Program
 {
-    private sealed record Shot(float Time, string Name);
-
     public static int Main(string[] args)
     {
         var output = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "bars-preview");
         Directory.CreateDirectory(output);
-        var fontPath = FindFont();
 
         var world = new World().MakeCurrent();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        if (args.Length > 1 && args[1] == "--sheet") return SaveIconSheet(world, canvas, fontPath, Path.Combine(output, "icons.png"));
+        if (args.Length > 1 && args[1] == "--sheet") return SaveIconSheet(world, canvas, Path.Combine(output, "icons.png"));
         BuildStreetBackdrop(canvas.Rect);
         var taskBar = TaskBarBuilder.Build(canvas.Rect);
         var energy = EnergyBarBuilder.Build(canvas.Rect);
@@ -33,18 +29,9 @@ public static class Program
         var rows = BuildResultRows(canvas.Rect);
         var level = BuildLevel();
 
-        var shots = new Queue<Shot>([new(0.3f, "01-start"), new(1.5f, "02-tick-landing"), new(2.85f, "03-praise-and-stars"), new(4.3f, "04-low-energy"), new(5.4f, "05-empty")]);
-        using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Title = "Bars preview", StopWhen = () => shots.Count == 0 });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var ui = new UiRenderer(fontPath, host.Textures.GetTexture, host.Textures.GetRenderTarget);
-
-        var script = new List<(float Time, Action Act)>
-        {
-            (0f, () =>
+        var timeline = new Timeline()
+            .Shot(0.3f, "01-start").Shot(1.5f, "02-tick-landing").Shot(2.85f, "03-praise-and-stars").Shot(4.3f, "04-low-energy").Shot(5.4f, "05-empty")
+            .At(0f, () =>
             {
                 taskBar.SetTaskBar(level);
                 energy.Owner.SetActive(true);
@@ -59,34 +46,24 @@ public static class Program
                     rows[i].SetModeRewardText(gold[i]);
                     rows[i].StartFillingStars();
                 }
-            }),
-            (1.0f, taskBar.FillBarOnStageComplete),
-            (2.6f, praise.PlaySequence),
-        };
-        var nextScript = 0;
-        new SceneObject("Script").AddComponent<ScriptRunner>().Tick = () =>
+            })
+            .At(1.0f, taskBar.FillBarOnStageComplete)
+            .At(2.6f, praise.PlaySequence);
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = 540, Height = 960, Title = "Bars preview", StopWhen = () => timeline.Done });
+        if (window is null) return 1;
+        window.Run(world, w =>
         {
-            while (nextScript < script.Count && world.Clock.Time >= script[nextScript].Time) script[nextScript++].Act();
-        };
-        host.Overlay = (w, width, height) =>
-        {
-            ui.Draw(w, width, height);
             var time = w.Clock.Time;
-            if (shots.Count == 0 || time < shots.Peek().Time) return;
-            var shot = shots.Dequeue();
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            var path = Path.Combine(output, shot.Name + ".png");
-            RL.ExportImage(image, path);
-            RL.UnloadImage(image);
+            if (timeline.DueShot(time) is not { } name) return;
+            var path = Path.Combine(output, name + ".png");
+            WindowShot.Save(path);
             Console.WriteLine($"{path}  t={time:0.00}s fill={energy.FillAmountLeft():0.00} stars={energy.starCount}");
-        };
-        host.Run(world);
+        });
         return 0;
     }
 
     // Every picture of the bars, large, on one page.
-    private static int SaveIconSheet(World world, Canvas canvas, string fontPath, string path)
+    private static int SaveIconSheet(World world, Canvas canvas, string path)
     {
         BarUi.Stretched("Paper", canvas.Rect, 0f, Color.FromBytes(236, 240, 246));
         var sprites = new List<Sprite>();
@@ -104,15 +81,9 @@ public static class Program
             label.Color = Color.FromBytes(43, 45, 66);
             label.Content = sprites[i].Name;
         }
-        using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Title = "Bar icons", ScreenshotPath = path, ScreenshotAfterFrames = 2 });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var ui = new UiRenderer(fontPath, host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = ui.Draw;
-        host.Run(world);
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = 540, Height = 960, Title = "Bar icons", ScreenshotPath = path, ScreenshotAfterFrames = 2 });
+        if (window is null) return 1;
+        window.Run(world);
         return 0;
     }
 
@@ -166,15 +137,5 @@ public static class Program
             level.Modes.Add(mode);
         }
         return level;
-    }
-
-    private static string FindFont()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return "Quicksand-Regular.ttf";
     }
 }

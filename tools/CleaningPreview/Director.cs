@@ -22,6 +22,8 @@ internal sealed class Director(GameScene game, AutoplayHand hand, int streetId, 
 
     private float Now => game.Controller.World!.Clock.Time;
 
+    private ProgressBarController Bar => game.Ui.gamePanel.energyBar!;
+
     public bool IsDone() => Failed || (_finishedAt >= 0f && Now - _finishedAt > 4.5f) || Now > 90f;
 
     /// <summary>Called after each drawn frame: moves the script on and picks the next picture.</summary>
@@ -78,7 +80,7 @@ internal sealed class Director(GameScene game, AutoplayHand hand, int streetId, 
         {
             _finishedAt = Now;
             hand.Lift();
-            Summary = $"Street {streetId}: washed {_mode.PaintPercentage:P1} (start {_mode.StartPercentage:P1}) in {Now - _pressedAt:0.0} s, success {_mode.successRatio:0.00}, fill left {game.Bar.FillAmountLeft():0.00}, stars {game.Bar.starCount}. Pictures in {folder}.";
+            Summary = $"Street {streetId}: washed {_mode.PaintPercentage:P1} (start {_mode.StartPercentage:P1}) in {Now - _pressedAt:0.0} s, success {_mode.successRatio:0.00}, fill left {Bar.FillAmountLeft():0.00}, stars {Bar.starCount}. Pictures in {folder}.";
         }
         if (_finishedAt >= 0f)
         {

@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
-using Rlgl = Raylib_cs.Rlgl;
-using RL = Raylib_cs.Raylib;
+using PreviewKit;
 
 // Plays the curb painting of a street in a real window with the built-in player and saves
 // pictures along the way: the street before, the start of the right curb, spraying half-way,
@@ -19,23 +17,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var folder = "curb-previews";
-        var street = 5;
-        var width = 540;
-        var height = 960;
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--out": folder = args[i + 1]; break;
-                case "--street": street = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--width": width = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--height": height = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine("usage: CurbPaintPreview [--out FOLDER] [--street ID] [--width W --height H]");
-                    return 2;
-            }
-        }
+        var line = PreviewArguments.Read(args, "usage: CurbPaintPreview [--out FOLDER] [--street ID] [--width W --height H]", values: ["--out", "--street", "--width", "--height"]);
+        var folder = line.Text("--out", "curb-previews");
+        var street = line.Number("--street", 5);
+        var (width, height) = line.WindowSize(540, 960);
+        if (line.Wrong) return line.ShowUsage();
         folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(folder);
 
@@ -46,7 +32,7 @@ public static class Program
         world.AddPointerStage(new ScenePressStage());
         var play = new CurbPlay(world, input, street, folder);
 
-        using var host = new RaylibHost(new RaylibHostOptions
+        using var window = PreviewWindow.Open(new RaylibHostOptions
         {
             Width = width,
             Height = height,
@@ -56,30 +42,10 @@ public static class Program
             FrameLimit = 60 * 90,
             ShadowMapSize = 2048,
         });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var ui = new UiRenderer(FindFont(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            ui.Draw(w, sw, sh);
-            play.SaveIfAsked();
-        };
-        host.Run(world);
+        if (window is null) return 1;
+        window.Run(world, _ => play.SaveIfAsked());
         Console.WriteLine($"Saved {play.Saved} pictures to {folder}; ratio {play.Ratio.ToString("0.000", CultureInfo.InvariantCulture)}, stars {play.Stars}.");
         return play.Saved > 0 ? 0 : 1;
-    }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
     }
 }
 
@@ -89,10 +55,9 @@ internal sealed class CurbPlay
     private readonly GameManager _controller;
     private readonly AutoplayHand _hand;
     private readonly IModeAutoplayer _player = new CurbPaintingAutoplayer();
-    private readonly string _folder;
+    private readonly PendingShot _shot;
     private readonly int _street;
     private readonly HashSet<string> _taken = new();
-    private string? _pending;
     private int _frame;
     private float _endedAt = -1f;
     private float _finishingAt = -1f;
@@ -100,43 +65,20 @@ internal sealed class CurbPlay
 
     public CurbPlay(World world, ScriptedInputSource input, int street, string folder)
     {
-        _folder = folder;
+        _shot = new PendingShot(folder);
         _street = street;
         _hand = new AutoplayHand(input);
 
-        var city = StreetScene.Create(world);
-        var ui = GameCanvasBuilder.Build(world);
-        var bar = ui.gamePanel.energyBar!;
-
-
-        var cameraObject = new SceneObject("Main Camera", world) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearColor = StreetPalette.Sky;
-        cameraObject.AddComponent<GameCamera>();
-        var cameraController = cameraObject.AddComponent<GameCameraController>();
-        ui.mainCamera = camera;
-
-        _controller = new SceneObject("Game", world).AddComponent<GameManager>();
-        new SceneObject("States", world).AddComponent<StateManager>();
-        new SceneObject("Frame rate", world).AddComponent<FpsCalculator>();
-        new SceneObject("Input", world).AddComponent<InputManager>();
-        var room = new SceneObject("Room manager", world).AddComponent<RoomManager>();
-        _controller.roomManager = room;
-        _controller.gameCameraController = cameraController;
-        _controller.cityParent = city.City;
-        _controller.roomParent = new SceneObject("Room", world);
-        _controller.progressBar = bar;
-        _controller.lights = [city.Sun];
-        _controller.levels.AddRange(StreetContent.BuildTemplates());
-        bar.Owner.SetActive(false);
-        new SceneObject("Preview driver", world).AddComponent<Driver>().Tick = Tick;
-        Ui = ui;
+        var game = GameSceneBuilder.Build(world);
+        _controller = game.Controller;
+        Ui = game.Ui;
+        Ui.gamePanel.energyBar!.Owner.SetActive(false);
+        FrameHook.Add(Tick);
     }
 
     public UIManager Ui { get; }
     public bool Done { get; private set; }
-    public int Saved { get; private set; }
+    public int Saved => _shot.Saved;
     public float Ratio { get; private set; }
     public int Stars { get; private set; }
 
@@ -182,30 +124,14 @@ internal sealed class CurbPlay
             Stars = curb.earnedStars;
         }
         if (_endedAt >= 0f && now - _endedAt > 1.6f) Ask("5-street-after");
-        if (_taken.Contains("5-street-after") && _pending is null) Done = true;
+        if (_taken.Contains("5-street-after") && _shot.Name is null) Done = true;
     }
 
     private void Ask(string name)
     {
-        if (_pending is not null || !_taken.Add(name)) return;
-        _pending = name;
+        if (_shot.Name is not null || !_taken.Add(name)) return;
+        _shot.Ask(name);
     }
 
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        if (RL.ExportImage(image, Path.Combine(_folder, _pending + ".png"))) Saved++;
-        RL.UnloadImage(image);
-        _pending = null;
-    }
-
-    /// <summary>Runs the plan once a frame, with the rest of the scene.</summary>
-    private sealed class Driver : Behaviour
-    {
-        public Action<World>? Tick;
-
-        protected override void OnUpdate() => Tick?.Invoke(World!);
-    }
+    public void SaveIfAsked() => _shot.SaveIfAsked();
 }

@@ -33,6 +33,8 @@ internal sealed class Director(GameScene game, AutoplayHand hand, int streetID, 
                 // Without a remote-configuration service the loading screen gives up waiting after its 8 s.
                 if (FirebaseController.IsLoadingFinished && _phaseFrame > 10)
                 {
+                    // Straight into the street, whatever the start-up offered (the tablet would cover it).
+                    game.Ui.tabletScript.Owner.SetActive(false);
                     controller.LoadLevelID(streetID);
                     game.States.SwitchState(new MenuState());
                     _mode = controller.CurrentLevel?.Modes.OfType<LinePaintingMode>().FirstOrDefault();

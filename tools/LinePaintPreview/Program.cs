@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
-using Rlgl = Raylib_cs.Rlgl;
-using RL = Raylib_cs.Raylib;
+using PreviewKit;
 
 // Plays the line-painting game of a catalogue street in a real window, with the whole game
 // flow and interface, the built-in player's finger on a scripted mouse, and saves pictures
@@ -23,38 +21,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var folder = "line-previews";
-        var street = 10;
-        var sloppy = false;
-        var width = 540;
-        var height = 960;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length:
-                    folder = args[++i];
-                    break;
-                case "--street" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var id):
-                    street = id;
-                    i++;
-                    break;
-                case "--sloppy":
-                    sloppy = true;
-                    break;
-                case "--width" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w > 0:
-                    width = w;
-                    i++;
-                    break;
-                case "--height" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var h) && h > 0:
-                    height = h;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: LinePaintPreview [--out FOLDER] [--street ID] [--sloppy] [--width W --height H]");
-                    return 2;
-            }
-        }
+        var line = PreviewArguments.Read(args, "usage: LinePaintPreview [--out FOLDER] [--street ID] [--sloppy] [--width W --height H]",
+            values: ["--out", "--street", "--width", "--height"], flags: ["--sloppy"]);
+        var folder = line.Text("--out", "line-previews");
+        var street = line.Number("--street", 10);
+        var sloppy = line.Flag("--sloppy");
+        var (width, height) = line.WindowSize(540, 960);
+        if (line.Wrong) return line.ShowUsage();
         folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(folder);
 
@@ -67,7 +40,7 @@ public static class Program
         var game = GameSceneBuilder.Build(world);
         var director = new Director(game, new AutoplayHand(input), street, sloppy, folder);
 
-        using var host = new RaylibHost(new RaylibHostOptions
+        using var window = PreviewWindow.Open(new RaylibHostOptions
         {
             Width = width,
             Height = height,
@@ -77,37 +50,15 @@ public static class Program
             StopWhen = director.Advance,
             FrameLimit = 60 * 90,
         });
-        if (!host.Open(out var error))
+        if (window is null) return 1;
+        window.Run(world, _ =>
         {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var renderer = new UiRenderer(FindFont(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            renderer.Draw(w, sw, sh);
-            if (director.PendingPicture is { } name)
-            {
-                Rlgl.DrawRenderBatchActive();
-                var image = RL.LoadImageFromScreen();
-                var path = Path.Combine(folder, name + ".png");
-                if (RL.ExportImage(image, path)) Console.WriteLine(path);
-                RL.UnloadImage(image);
-                director.PictureTaken();
-            }
-        };
-        host.Run(world);
-        Console.WriteLine($"{director.Summary} ({host.FramesRun.ToString(CultureInfo.InvariantCulture)} frames)");
+            if (director.PendingPicture is not { } name) return;
+            var path = Path.Combine(folder, name + ".png");
+            if (WindowShot.Save(path)) Console.WriteLine(path);
+            director.PictureTaken();
+        });
+        Console.WriteLine($"{director.Summary} ({window.Host.FramesRun.ToString(CultureInfo.InvariantCulture)} frames)");
         return director.Finished ? 0 : 1;
-    }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
     }
 }

@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Scene;
 using Engine.Storage;
-using Rlgl = Raylib_cs.Rlgl;
-using RL = Raylib_cs.Raylib;
+using PreviewKit;
 
 // Builds the player's room in a real window and saves PNGs from the room camera: the empty
 // room, every item unlocked (egg and upgrade schemes), an item popping in mid-reveal, the
@@ -17,10 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "room-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "RoomPreview", "room-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         var world = new World().MakeCurrent();
@@ -29,44 +25,38 @@ public static class Program
         room.itemIDList = FirebaseController.DefaultRoomItemUpgradeOrder.Split('/');
         room.mixedItemActiveItemIDs = string.Concat(room.itemIDList.Select(pair => "_" + pair.Replace(".", "__", StringComparison.Ordinal) + "_"));
         var parts = RoomSceneBuilder.Build(world, room);
-        var preview = new PreviewScript(world, room, parts, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(world, room, parts, shot);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        host.Overlay = (_, _, _) => preview.SaveIfAsked();
-        host.Run(world);
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        // The room has no interface of its own here: only the 3D room is drawn.
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance }, drawUi: false);
+        if (window is null) return 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
 }
 
 /// <summary>Puts the room into one state after another and takes a picture of each after its wait (in game seconds).</summary>
-internal sealed class PreviewScript(World world, RoomManager room, RoomSceneParts parts, string output)
+internal sealed class PreviewScript(World world, RoomManager room, RoomSceneParts parts, PendingShot shot)
 {
     private readonly List<(string Name, Action Enter, float Wait)> _states = new();
     private int _state = -1;
     private double _shootAt = double.MaxValue;
-    private string? _pending;
     private bool _done;
-    private bool _shot;
-
-    public int Saved { get; private set; }
+    private bool _asked;
 
     public bool Advance()
     {
         if (_states.Count == 0) Plan();
         if (_done) return true;
-        if (_pending is not null) return false;
-        if (_state >= 0 && !_shot)
+        if (shot.Name is not null) return false;
+        if (_state >= 0 && !_asked)
         {
             if (world.Clock.Time < _shootAt) return false;
             // Take the picture in the next drawn frame.
-            _pending = _states[_state].Name;
-            _shot = true;
+            shot.Ask(_states[_state].Name);
+            _asked = true;
             return false;
         }
         _state++;
@@ -76,19 +66,9 @@ internal sealed class PreviewScript(World world, RoomManager room, RoomScenePart
             return true;
         }
         _states[_state].Enter();
-        _shot = false;
+        _asked = false;
         _shootAt = world.Clock.Time + _states[_state].Wait;
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        if (RL.ExportImage(image, Path.Combine(output, _pending + ".png"))) Saved++;
-        RL.UnloadImage(image);
-        _pending = null;
     }
 
     private void Plan()

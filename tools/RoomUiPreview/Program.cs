@@ -1,12 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
+using PreviewKit;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 
 // Opens the room's interface over a small room in a real window and saves a PNG of each
 // state: the room, the egg shop at 320 gold with the draw at 30 and at 70, the shop without
@@ -19,10 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "room-ui-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "RoomUiPreview", "room-ui-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         // The room's remote values as the game ships them, with the room entered first.
@@ -45,35 +41,15 @@ public static class Program
         room.roomPriceOrderList = [150, 200, 300];
         var ads = new PreviewAds();
         var ui = RoomCanvasBuilder.Build(room, speakerPoint: () => head, rewardedAds: ads);
-        var preview = new PreviewScript(room, ui, controller, ads, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(room, ui, controller, ads, shot);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var renderer = new UiRenderer(FindFont(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            renderer.Draw(w, sw, sh);
-            preview.SaveIfAsked();
-        };
-        host.Run(world);
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside room preview", StopWhen = preview.Advance });
+        if (window is null) return 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
-    }
-
     // A floor, two walls, a shelf and a desk, and a stand-in for the character; returns the point above its head.
     private static Vector3 BuildRoom(World world)
     {
@@ -115,14 +91,11 @@ internal sealed class PreviewAds : IRewardedAds
 }
 
 /// <summary>Puts the room into one state after another and asks for a picture of each once it has settled.</summary>
-internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager controller, PreviewAds ads, string output)
+internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager controller, PreviewAds ads, PendingShot shot)
 {
     private readonly List<(string Name, float Seconds, Action Enter)> _states = new();
     private int _state = -1;
     private int _framesLeft;
-    private string? _pending;
-
-    public int Saved { get; private set; }
 
     private BuyEggPanel Shop => ui.Shop;
 
@@ -132,7 +105,7 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
         if (_framesLeft-- > 0)
         {
             // The picture of a state is taken in its last frame.
-            if (_framesLeft == 0) _pending = _states[_state].Name;
+            if (_framesLeft == 0) shot.Ask(_states[_state].Name);
             return false;
         }
         _state++;
@@ -140,17 +113,6 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
         _states[_state].Enter();
         _framesLeft = Math.Max(2, (int)MathF.Ceiling(_states[_state].Seconds * 60f));
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        var path = Path.Combine(output, _pending + ".png");
-        if (RL.ExportImage(image, path)) Saved++;
-        RL.UnloadImage(image);
-        _pending = null;
     }
 
     private void Plan()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
+using PreviewKit;
 
 // Renders each street of the game's catalogue from its overview camera and saves one PNG per
 // street, to look at the streets without playing them. Needs a display (Xvfb works).
@@ -19,51 +20,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var folder = "street-previews";
-        var asBuilt = false;
-        var finished = false;
-        var width = 540;
-        var height = 960;
-        string? sheet = null;
-        string? cataloguePath = null;
-        var ids = new HashSet<int>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length:
-                    folder = args[++i];
-                    break;
-                case "--sheet" when i + 1 < args.Length:
-                    sheet = args[++i];
-                    break;
-                case "--catalogue" when i + 1 < args.Length:
-                    cataloguePath = args[++i];
-                    break;
-                case "--finished":
-                    finished = true;
-                    break;
-                case "--as-built":
-                    asBuilt = true;
-                    break;
-                case "--width" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w > 0:
-                    width = w;
-                    i++;
-                    break;
-                case "--height" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var h) && h > 0:
-                    height = h;
-                    i++;
-                    break;
-                default:
-                    if (!int.TryParse(args[i], CultureInfo.InvariantCulture, out var id))
-                    {
-                        Console.Error.WriteLine("usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [--catalogue FILE] [ID ...]");
-                        return 2;
-                    }
-                    ids.Add(id);
-                    break;
-            }
-        }
+        var line = PreviewArguments.Read(args, "usage: StreetPreview [--out FOLDER] [--as-built] [--width W --height H] [--sheet FILE] [--finished] [--catalogue FILE] [ID ...]",
+            values: ["--out", "--sheet", "--catalogue", "--width", "--height"], flags: ["--finished", "--as-built"], words: int.MaxValue);
+        var folder = line.Text("--out", "street-previews");
+        var asBuilt = line.Flag("--as-built");
+        var finished = line.Flag("--finished");
+        var (width, height) = line.WindowSize(540, 960);
+        var sheet = line.Text("--sheet");
+        var cataloguePath = line.Text("--catalogue");
+        var ids = line.WordNumbers().ToHashSet();
+        if (line.Wrong) return line.ShowUsage();
 
         var builders = StreetContent.CreateBuilders();
         if (!asBuilt)
@@ -120,7 +86,7 @@ public static class Program
         var (position, rotation) = CameraPose.FromSetUp(level.cameraData);
         cameraObject.Transform.SetLocalPositionAndRotation(position, rotation);
 
-        using var host = new RaylibHost(new RaylibHostOptions
+        using var window = PreviewWindow.Open(new RaylibHostOptions
         {
             Width = width,
             Height = height,
@@ -129,13 +95,9 @@ public static class Program
             // The completed buttons drop in for a second before they settle.
             ScreenshotAfterFrames = finished ? 100 : 2,
             ShadowMapSize = 2048,
-        });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return false;
-        }
-        host.Run(world);
-        return host.ScreenshotSaved;
+        }, drawUi: false);
+        if (window is null) return false;
+        window.Run(world);
+        return window.Host.ScreenshotSaved;
     }
 }

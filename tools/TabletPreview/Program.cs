@@ -4,9 +4,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
-using Raylib_cs;
+using PreviewKit;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
 using Image = Engine.UI.Image;
 using Material = Engine.Rendering.Material;
 
@@ -19,13 +18,10 @@ namespace TabletPreview;
 
 public static class Program
 {
-    private sealed record Shot(float Time, string Name);
-
     public static int Main(string[] args)
     {
         var output = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "tablet-preview");
         Directory.CreateDirectory(output);
-        var fontPath = FindFont();
 
         Preferences.Store = new MemoryPreferenceStore();
         // The second street: the room button has somewhere to lead and slides in the first time.
@@ -53,48 +49,27 @@ public static class Program
         holder.FillParent();
         var tablet = TabletBuilder.Build(holder, pictures: pictures);
 
-        var shots = new Queue<Shot>([
-            new(0.45f, "01-room-button-sliding"), new(0.62f, "01b-room-button-shine"), new(1.6f, "02-page-best"), new(2.9f, "03-page-free"),
-            new(3.35f, "04-mid-swipe"), new(4.4f, "05-page-last"),
-        ]);
-        using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Title = "Tablet preview", StopWhen = () => shots.Count == 0 });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        using var ui = new UiRenderer(fontPath, host.Textures.GetTexture, host.Textures.GetRenderTarget);
-
-        var script = new List<(float Time, Action Act)>
-        {
-            (0.1f, () =>
+        var timeline = new Timeline()
+            .Shot(0.45f, "01-room-button-sliding").Shot(0.62f, "01b-room-button-shine").Shot(1.6f, "02-page-best").Shot(2.9f, "03-page-free")
+            .Shot(3.35f, "04-mid-swipe").Shot(4.4f, "05-page-last")
+            .At(0.1f, () =>
             {
                 tablet.CustomStart();
                 tablet.SetTabletUI(0);
                 tablet.AfterStart();
-            }),
-            (1.8f, () => tablet.scroll!.LerpToPage(1)),
-            (3.2f, () => tablet.scroll!.LerpToPage(2)),
-        };
-        var nextScript = 0;
-        new SceneObject("Script").AddComponent<ScriptRunner>().Tick = () =>
+            })
+            .At(1.8f, () => tablet.scroll!.LerpToPage(1))
+            .At(3.2f, () => tablet.scroll!.LerpToPage(2));
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = 540, Height = 960, Title = "Tablet preview", StopWhen = () => timeline.Done });
+        if (window is null) return 1;
+        window.Run(world, w =>
         {
-            while (nextScript < script.Count && world.Clock.Time >= script[nextScript].Time) script[nextScript++].Act();
-        };
-        host.Overlay = (w, width, height) =>
-        {
-            ui.Draw(w, width, height);
             var time = w.Clock.Time;
-            if (shots.Count == 0 || time < shots.Peek().Time) return;
-            var shot = shots.Dequeue();
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            var path = Path.Combine(output, shot.Name + ".png");
-            RL.ExportImage(image, path);
-            RL.UnloadImage(image);
+            if (timeline.DueShot(time) is not { } name) return;
+            var path = Path.Combine(output, name + ".png");
+            WindowShot.Save(path);
             Console.WriteLine($"{path}  t={time:0.00}s page={tablet.scroll?.CurrentPage} accepted={tablet.acceptedLevelID} reward={tablet.rewardOnLevelAccept} drawn={pictures.IsDone}");
-        };
-        host.Run(world);
+        });
         return 0;
     }
 
@@ -145,15 +120,5 @@ public static class Program
         road.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0.35f));
         road.Rect.SetOffsets(Vector2.Zero, Vector2.Zero);
         road.Color = UiPalette.Road;
-    }
-
-    private static string FindFont()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return "Quicksand-Regular.ttf";
     }
 }

@@ -3,10 +3,9 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
+using PreviewKit;
 using Engine.UI;
-using Rlgl = Raylib_cs.Rlgl;
 using Color = Engine.Rendering.Color;
-using RL = Raylib_cs.Raylib;
 
 // Opens the game's interface over a small street in a real window and saves a PNG of each
 // panel, for looking at the layout without playing through the game.
@@ -17,46 +16,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var output = Path.GetFullPath(args.Length > 0 ? args[0] : "ui-preview");
-        var width = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 540;
-        var height = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 960;
-        Directory.CreateDirectory(output);
+        if (FolderAndSize.Read(args, "UiPreview", "ui-preview") is not { } place) return 2;
+        var (output, width, height) = place;
 
         Preferences.Store = new MemoryPreferenceStore();
         EconomyManager.GoldCount = 1250;
         var world = new World().MakeCurrent();
         BuildStreet(world);
         var ui = GameCanvasBuilder.Build(world);
-        var preview = new PreviewScript(ui, output);
+        var shot = new PendingShot(output);
+        var preview = new PreviewScript(ui, shot);
 
-        using var host = new RaylibHost(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside UI preview", StopWhen = preview.Advance });
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        var font = FindFont();
-        using var renderer = new UiRenderer(font, host.Textures.GetTexture, host.Textures.GetRenderTarget);
-        host.Overlay = (w, sw, sh) =>
-        {
-            renderer.Draw(w, sw, sh);
-            preview.SaveIfAsked();
-        };
-        host.Run(world);
-        Console.WriteLine($"Saved {preview.Saved} pictures to {output}.");
-        return preview.Saved > 0 ? 0 : 1;
+        using var window = PreviewWindow.Open(new RaylibHostOptions { Width = width, Height = height, Title = "Curbside UI preview", StopWhen = preview.Advance });
+        if (window is null) return 1;
+        window.Run(world, _ => shot.SaveIfAsked());
+        Console.WriteLine($"Saved {shot.Saved} pictures to {output}.");
+        return shot.Saved > 0 ? 0 : 1;
     }
-
-    private static string FindFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "fonts", "Quicksand-Regular.ttf");
-            if (File.Exists(path)) return path;
-        }
-        return "Quicksand-Regular.ttf";
-    }
-
     // A grey road between two pavements with a few blocks, so the pictures have something to show.
     private static void BuildStreet(World world)
     {
@@ -89,40 +65,26 @@ public static class Program
 }
 
 /// <summary>Puts the interface into one state after another and asks for a picture of each.</summary>
-internal sealed class PreviewScript(UIManager ui, string output)
+internal sealed class PreviewScript(UIManager ui, PendingShot shot)
 {
     private const int FramesPerState = 20;
 
     private readonly List<(string Name, Action Enter)> _states = new();
     private int _frame;
     private int _state = -1;
-    private string? _pending;
     private RawImage? _beforeView;
-
-    public int Saved { get; private set; }
 
     public bool Advance()
     {
         if (_states.Count == 0) Plan();
         _frame++;
         // The picture of a state is taken in the frame before the next state comes in.
-        if (_frame % FramesPerState == FramesPerState - 1 && _state >= 0 && _state < _states.Count) _pending = _states[_state].Name;
+        if (_frame % FramesPerState == FramesPerState - 1 && _state >= 0 && _state < _states.Count) shot.Ask(_states[_state].Name);
         if (_frame % FramesPerState != 0) return false;
         _state++;
         if (_state > _states.Count) return true;
         if (_state < _states.Count) _states[_state].Enter();
         return false;
-    }
-
-    public void SaveIfAsked()
-    {
-        if (_pending is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        var path = Path.Combine(output, _pending + ".png");
-        if (RL.ExportImage(image, path)) Saved++;
-        RL.UnloadImage(image);
-        _pending = null;
     }
 
     private void Plan()
