@@ -187,8 +187,16 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
+        FindObjectsOfType(results, includeInactive);
         return results;
+    }
+
+    /// <summary>Like <see cref="FindObjectsOfType{T}(bool)"/>, but fills the caller's list (cleared first), so repeated searches allocate nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first active root-level or nested object with this name.</summary>

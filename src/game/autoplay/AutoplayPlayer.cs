@@ -166,8 +166,7 @@ public sealed class AutoplayPlayer : Behaviour
 
     private bool TapTopButton(AutoplayHand hand)
     {
-        _buttons.Clear();
-        World!.FindObjectsOfType<Button>().ForEach(_buttons.Add);
+        World!.FindObjectsOfType(_buttons);
         _drawList.Build(World, World.Input.ScreenWidth, World.Input.ScreenHeight);
         Button? best = null;
         var bestRank = int.MaxValue;
