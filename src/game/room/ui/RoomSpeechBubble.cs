@@ -116,6 +116,9 @@ public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
 
     public void SetCloudsScalesToZero()
     {
+        // The room may hide the bubble before it was ever switched on: keep the laid-out sizes first,
+        // or the clouds would later grow back to nothing.
+        SetTargetScalesOfClouds();
         StopMotion();
         SetScale(cloud1, Vector3.Zero);
         SetScale(cloud2, Vector3.Zero);

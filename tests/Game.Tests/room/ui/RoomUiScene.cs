@@ -21,7 +21,8 @@ public sealed class RoomUiScene : IDisposable
     private readonly IPreferenceStore _previousStore = Preferences.Store;
 
     /// <param name="intoPanel">Builds the room's layer into a panel of another canvas instead of a canvas of its own.</param>
-    public RoomUiScene(World? world = null, IRewardedAds? ads = null, bool intoPanel = false)
+    /// <param name="roomOff">Builds the room switched off, as the game does while the player is in the street.</param>
+    public RoomUiScene(World? world = null, IRewardedAds? ads = null, bool intoPanel = false, bool roomOff = false)
     {
         RoomScene.ResetRemoteValues();
         Preferences.Store = Store;
@@ -38,6 +39,7 @@ public sealed class RoomUiScene : IDisposable
 
         // As in the game: the room manager beside the room's root, which is on only while the player is in the room.
         RoomRoot = new SceneObject("Room", World);
+        if (roomOff) RoomRoot.SetActive(false);
         Room = new SceneObject("Room manager", World).AddComponent<RoomManager>();
         Room.itemsHolder = new SceneObject("Items", World).Transform;
         Room.itemIDList = RemoteTextParsers.TryParseUpgradeOrder(FirebaseController.DefaultRoomItemUpgradeOrder, out var groups) ? groups : [];

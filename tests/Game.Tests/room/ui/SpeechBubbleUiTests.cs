@@ -93,6 +93,24 @@ public sealed class SpeechBubbleUiTests : IDisposable
     }
 
     [Fact]
+    public void ABubbleHiddenBeforeTheRoomWasEverOnStillGrowsToItsFullSize()
+    {
+        using var scene = new RoomUiScene(roomOff: true);
+        var bubble = scene.Ui.SpeechBubble;
+        var laidOut = bubble.cloud4!.Transform.LocalScale;
+        // The street starts first and tidies the room's bubble away while the room is off.
+        bubble.DeactivateCloudsAndTextImmediatelly();
+
+        scene.RoomRoot.SetActive(true);
+        bubble.StartCloudActivatedProcess(RoomManager.SpeechLines);
+        scene.Run(0.65f);
+
+        Assert.NotEqual(Vector3.Zero, laidOut);
+        Assert.Equal(laidOut, bubble.cloud4.Transform.LocalScale);
+        Assert.Equal(laidOut, bubble.cloud4TargetScale);
+    }
+
+    [Fact]
     public void ABubbleHiddenAtOnceAndShownAgainGetsItsFullTime()
     {
         Bubble.StartCloudActivatedProcess(RoomManager.SpeechLines);
