@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         var ui = GameCanvasBuilder.Build(world);
         ui.mainCamera = camera.GetComponent<Camera>();
         controller.progressBar = ui.gamePanel.energyBar!;
+        if (AdManager.instance is { } ads && ads.bannerBackgroundGo is null) ads.SetBannerBackground(ui.bannerBackground);
         if (ui.rateUsPanel is { } rateUs)
         {
             rateUs.UrlOpener = options.UrlOpener;

@@ -63,6 +63,9 @@ public sealed class AdManager : Behaviour
     /// <summary>Backdrop drawn behind the banner; it takes the banner's height once the banner shows.</summary>
     public Image? bannerBackgroundGo;
 
+    /// <summary>Height of the shown banner in screen pixels; 0 while none shows. Screens keep their buttons above it.</summary>
+    public float BannerHeight { get; private set; }
+
     private IAdMediationClient? _client;
     private BriskAds? _service;
     private bool _listening;
@@ -344,7 +347,20 @@ public sealed class AdManager : Behaviour
         }
     }
 
+    /// <summary>Gives the banner its backdrop; a banner already on screen gets it at once.</summary>
+    public void SetBannerBackground(Image? backdrop)
+    {
+        bannerBackgroundGo = backdrop;
+        if (BannerHeight > 0f) PlaceBannerBackground(BannerHeight);
+    }
+
     private void OnBannerDisplayed(float height)
+    {
+        BannerHeight = Math.Max(0f, height);
+        PlaceBannerBackground(BannerHeight);
+    }
+
+    private void PlaceBannerBackground(float height)
     {
         var backdrop = bannerBackgroundGo;
         if (backdrop is null || backdrop.IsDestroyed) return;

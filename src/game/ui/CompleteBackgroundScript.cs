@@ -23,7 +23,8 @@ using GameUI;
 public sealed class CompleteBackgroundScript : Behaviour
 {
     private static readonly Vector2 HiddenPosition = new(0f, -650f);
-    private static readonly Vector2 ShownPosition = new(0f, 562f);
+    /// <summary>Where the card rests once it has slid in.</summary>
+    public static readonly Vector2 ShownPosition = new(0f, 562f);
     private const float StarHolderRestScale = 0.7f;
 
     public float backgroundX = 1400f;
@@ -517,6 +518,7 @@ public sealed class CompleteBackgroundScript : Behaviour
             earnedMoney *= 2;
             rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
             DovAnimator()?.SetTrigger("GettingMoney");
+            _doubled = true;
             World!.Tweens.CallAfter(0.6f, () => GiveMoney(earnedMoney), realTime: true, target: this);
         }, RewardedTypes.LevelEndEarnDouble);
     }
@@ -545,6 +547,12 @@ public sealed class CompleteBackgroundScript : Behaviour
 
     // ----- the payout -----
 
+    /// <summary>Raised when a street's reward is paid: the gold, and whether a video doubled it.</summary>
+    public event Action<int, bool>? RewardPaid;
+
+    // The reward now being paid was doubled by a video.
+    private bool _doubled;
+
     public void GiveMoney(int amount)
     {
         oldCurrency = EconomyManager.GoldCount;
@@ -552,6 +560,9 @@ public sealed class CompleteBackgroundScript : Behaviour
         Preferences.Store.DeleteKey(PrefKeys.PendingLevelReward);
         EconomyManager.EarnGold(amount);
         newCurrency = oldCurrency + amount;
+        var doubled = _doubled;
+        _doubled = false;
+        RewardPaid?.Invoke(amount, doubled);
         if (Camera.Main is { } camera && dovHand is not null)
         {
             var screen = camera.WorldToScreenPoint(dovHand.Transform.Position);

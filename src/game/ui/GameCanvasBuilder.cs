@@ -53,21 +53,38 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         ui.VibrationImage = BuildVibrationButton(root, ui);
-        ui.tabletScript = TabletBuilder.Build(FullScreen("Tablet", root));
+        ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)));
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
+        ui.bannerBackground = BuildBannerBackground(root);
         ui.loadingPanel = BuildLoadingPanel(root);
         ui.transitionImage = BuildTransition(root);
 
         ui.beforeImage = new RenderTarget(PictureWidth, PictureHeight, "Before Picture");
         ui.afterImage = new RenderTarget(PictureWidth, PictureHeight, "After Picture");
         // Over the game panel and the prompts, under the tablet, the loading screen and the fade.
-        var complete = FullScreen("Level Complete", root);
+        var complete = AboveBanner(FullScreen("Level Complete", root));
         complete.Transform.SetSiblingIndex(ui.tabletScript.Transform.SiblingIndex);
         ui.completeBackground = LevelCompleteBuilder.Build(complete, ui.beforeImage, ui.afterImage);
         ui.screenShotCamera = BuildScreenshotCamera(world);
 
         rootObject.SetActive(true);
         return ui;
+    }
+
+    // The screens whose buttons sit along the bottom move up out of the advertisement banner's way.
+    private static RectTransform AboveBanner(RectTransform layer)
+    {
+        layer.Owner.AddComponent<BannerInset>();
+        return layer;
+    }
+
+    // The strip behind the banner; the advertisement layer sizes and colours it once a banner shows.
+    private static Image BuildBannerBackground(RectTransform root)
+    {
+        var backdrop = Graphic.Create<Image>("Banner Background", root);
+        backdrop.RaycastTarget = false;
+        backdrop.Owner.SetActive(false);
+        return backdrop;
     }
 
     private static SceneObject BuildVignette(RectTransform root)
@@ -109,6 +126,8 @@ public static class GameCanvasBuilder
         Place(card.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(900f, 180f));
         var text = Label("Text", card.Rect, TutorialCaption, 60f, UiPalette.Navy, bold: true);
         text.Rect.FillParent(30f);
+        // Hidden until a job that teaches by it starts; the room and the tablet never show it.
+        card.Owner.SetActive(false);
         return card.Owner;
     }
 

@@ -41,6 +41,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Full-screen image used for the black fade; without one a transition runs its action at once.</summary>
     public Image? transitionImage;
 
+    /// <summary>The strip drawn behind the advertisement banner (hidden until a banner shows).</summary>
+    public Image? bannerBackground;
+
     /// <summary>The gold counter panel.</summary>
     public Image goldPanel = null!;
 

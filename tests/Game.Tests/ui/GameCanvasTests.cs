@@ -64,6 +64,8 @@ public sealed class GameCanvasTests : IDisposable
         Assert.False(ui.touchAndHoldPanel.ActiveSelf);
         Assert.False(ui.touchAndMovePanel.ActiveSelf);
         Assert.False(ui.tapAndPlayPanel.ActiveSelf);
+        // The caption would otherwise float over the room and the tablet on a fresh game.
+        Assert.False(ui.tutorialText!.ActiveSelf);
         Assert.NotNull(ui.gamePanel.energyBar);
         Assert.NotNull(ui.completeBackground);
         Assert.NotNull(ui.perfectFeedbackUI);

@@ -92,6 +92,8 @@ public static class RoomCanvasBuilder
         bubble.WorldPoint = speakerPoint;
 
         var hud = FullScreen("Room Buttons", root);
+        // The start and upgrade buttons sit along the bottom: keep them above the advertisement banner.
+        hud.Owner.AddComponent<BannerInset>();
         room.tapToStartButton = BuildStartButton(hud);
         BuildUpgradeButtons(hud, room);
         room.OpenEggPanelBtn = BuildShopButton(hud);
@@ -178,6 +180,7 @@ public static class RoomCanvasBuilder
     {
         // No picture of its own: the tap that opens the box lands anywhere, and the box stays in view.
         var overlay = FullScreen("Egg Panel", root);
+        overlay.Owner.AddComponent<BannerInset>();
 
         var pill = Panel("Tap To Open", overlay, UiPalette.Veil, 60f);
         pill.RaycastTarget = false;
