@@ -119,6 +119,7 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
                 return;
             }
             _showing = new Showing(kind, adUnitId, Now);
+            PauseGame();
             if (kind == AdUnitType.Rewarded) Overlay.ShowRewarded(RewardedLength);
             else Overlay.ShowInterstitial(InterstitialCloseDelay);
             Raise(() => Displayed?.Invoke(unitEvent));
@@ -263,9 +264,29 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
         if (showing.Kind == AdUnitType.Interstitial && elapsed < InterstitialCloseDelay) return;
         _showing = null;
         Overlay.HideFullscreen();
+        ResumeGame();
         var unitEvent = new AdUnitEvent(showing.Kind, showing.AdUnitId);
         if (showing.Kind == AdUnitType.Rewarded && elapsed >= RewardedLength) Raise(() => RewardReceived?.Invoke(unitEvent));
         Raise(() => Hidden?.Invoke(unitEvent));
+    }
+
+    // A phone stops the game while a full-screen ad covers it; here the ad shares the window, so
+    // game time stands still instead (the countdown runs on real time) and no energy drains unseen.
+    private float _pausedTimeScale = -1f;
+
+    private void PauseGame()
+    {
+        if (World is not { } world || _pausedTimeScale >= 0f) return;
+        _pausedTimeScale = world.Clock.TimeScale;
+        world.Clock.TimeScale = 0f;
+    }
+
+    private void ResumeGame()
+    {
+        if (_pausedTimeScale < 0f) return;
+        // Something that set its own speed meanwhile keeps it.
+        if (World is { } world && world.Clock.TimeScale == 0f) world.Clock.TimeScale = _pausedTimeScale;
+        _pausedTimeScale = -1f;
     }
 
     private bool TakeReady(AdUnitType kind, string adUnitId)

@@ -155,6 +155,27 @@ public sealed class DesktopAdNetworkTests
         Assert.True(network.IsReady(AdUnitType.Rewarded, AdNetworkScene.Unit));
     }
 
+    [Theory]
+    [InlineData(AdUnitType.Interstitial)]
+    [InlineData(AdUnitType.Rewarded)]
+    public void GameTimeStandsStillWhileAFullScreenAdIsUp(AdUnitType kind)
+    {
+        var clock = _scene.World.Clock;
+        _scene.Loaded(kind);
+
+        _scene.Network.Show(kind, AdNetworkScene.Unit, "");
+        _scene.Wait(0.1f);
+        var before = clock.Time;
+        _scene.Wait(_scene.Network.RewardedLength + 1f);
+        Assert.Equal(before, clock.Time);
+
+        _scene.Network.Close();
+        _scene.Wait(0.5f);
+        Assert.False(Overlay.FullscreenVisible);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.True(clock.Time > before);
+    }
+
     [Fact]
     public void TheFullScreenAdSwallowsTouchesMeantForTheGame()
     {
