@@ -33,6 +33,13 @@ internal sealed class AutoplayRun
 
     public bool IsStuck => _player.IsStuck;
 
+    /// <summary>Raised with a button's name just before the built-in player presses it.</summary>
+    public event Action<string>? Pressing
+    {
+        add => _player.Pressing += value;
+        remove => _player.Pressing -= value;
+    }
+
     /// <summary>The one-line summary, printed last on standard output.</summary>
     public string Summary() => _player.Record.ToJson(EconomyManager.GoldCount, OwnedRoomItems.Count());
 

@@ -51,7 +51,7 @@ public static class GameLauncher
             });
             var autoplay = options.Autoplay ? AutoplayRun.Start(world, options) : null;
             bool ShouldStop() => stopWhen?.Invoke() == true || autoplay?.ShouldStop == true;
-            var status = options.Headless ? RunHeadless(world, options, ShouldStop) : WindowRun.Play(world, options, autoplay is null, ShouldStop);
+            var status = options.Headless ? RunHeadless(world, options, ShouldStop) : WindowRun.Play(world, options, autoplay, ShouldStop);
             if (autoplay is null) return status;
             // The summary is the last line on standard output; the log goes to standard error.
             Console.Out.WriteLine(autoplay.Summary());

@@ -10,12 +10,12 @@ internal static class WindowRun
 {
     private const string FontFile = "Quicksand-Regular.ttf";
 
-    public static int Play(World world, LaunchOptions options, bool playerInput, Func<bool> stopWhen)
+    public static int Play(World world, LaunchOptions options, AutoplayRun? autoplay, Func<bool> stopWhen)
     {
         var screenshotFrames = options.ScreenshotPath is null ? 0 : (int)(options.Frames ?? LaunchOptions.DefaultScreenshotFrames);
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            Input = playerInput ? new RaylibInputSource() : null,
+            Input = autoplay is null ? new RaylibInputSource() : null,
             StopWhen = stopWhen,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = Math.Max(1, screenshotFrames),
@@ -28,6 +28,7 @@ internal static class WindowRun
         }
         using var ui = new UiRenderer(FontPath(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
         host.Overlay = ui.Draw;
+        if (autoplay is not null && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);
         host.Run(world);
         if (options.ScreenshotPath is not null && !host.ScreenshotSaved) return 1;
         return world.FaultCount == 0 ? 0 : 1;

@@ -45,6 +45,16 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True when the screenshot was asked for and written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
+    // Pictures asked for while the game runs; each is taken at the end of the frame it was asked in.
+    private readonly Queue<string> _requestedShots = new();
+
+    /// <summary>Saves the window's picture to <paramref name="path"/> at the end of the current frame; the run goes on.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _requestedShots.Enqueue(path);
+    }
+
     /// <summary>Opens the window; false with a reason when it cannot (no display, no OpenGL 3.3).</summary>
     public bool Open(out string error)
     {
@@ -96,9 +106,10 @@ public sealed class RaylibHost : IDisposable
             world.Step(RL.GetFrameTime());
             FramesRun++;
             var stop = false;
+            while (_requestedShots.TryDequeue(out var shot)) SaveScreenshot(shot);
             if (FramesRun == screenshotFrame)
             {
-                SaveScreenshot(_options.ScreenshotPath!);
+                ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath!);
                 stop = true;
             }
             RL.EndDrawing();
@@ -144,7 +155,7 @@ public sealed class RaylibHost : IDisposable
         _appliedFrameRate = rate;
     }
 
-    private void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         // Read the back buffer before it is shown: it holds this frame's scene and UI.
         Rlgl.DrawRenderBatchActive();
@@ -153,13 +164,15 @@ public sealed class RaylibHost : IDisposable
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            ScreenshotSaved = RL.ExportImage(image, path);
-            if (ScreenshotSaved) GameLog.Info($"Screenshot saved to {path}");
+            var saved = RL.ExportImage(image, path);
+            if (saved) GameLog.Info($"Screenshot saved to {path}");
             else GameLog.Error($"Could not write the screenshot to {path}.");
+            return saved;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             GameLog.Error($"Could not write the screenshot to {path}: {exception.Message}");
+            return false;
         }
         finally
         {

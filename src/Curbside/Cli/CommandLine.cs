@@ -5,7 +5,7 @@ namespace Curbside.Cli;
 
 /// <summary>
 /// The game's command line. Script-facing names stay stable: --headless, --frames,
-/// --autoplay, --screenshot, --prefs, --remote, --seed, --level, --streets, --brisk-settings.
+/// --autoplay, --screenshot, --shots, --prefs, --remote, --seed, --level, --streets, --brisk-settings.
 /// </summary>
 public static class CommandLine
 {
@@ -13,6 +13,7 @@ public static class CommandLine
     private static readonly Option<long?> Frames = new("--frames") { HelpName = "N", Description = "Stop after N frames (with --headless or --screenshot)." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player plays the game." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the window to FILE after --frames N frames, then exit." };
+    private static readonly Option<string?> Shots = new("--shots") { HelpName = "DIR", Description = "With --autoplay in the window: save a PNG to DIR before each press of the built-in player and three after it." };
     private static readonly Option<string?> Prefs = new("--prefs") { HelpName = "FILE", Description = "Stored preferences file to use instead of the one in the user's data folder." };
     private static readonly Option<string?> Remote = new("--remote") { HelpName = "FILE", Description = "JSON object of remote tuning values to serve (key to text value)." };
     private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed every random draw." };
@@ -25,7 +26,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbside: fix up the street, one little job at a time.")
         {
-            Headless, Frames, Autoplay, Screenshot, Prefs, Remote, Seed, Level, Streets, BriskSettings,
+            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings,
         };
         root.Validators.Add(Validate);
         root.SetAction(parsed => run(ToOptions(parsed)));
@@ -42,6 +43,7 @@ public static class CommandLine
         Frames = parsed.GetValue(Frames),
         Autoplay = parsed.GetValue(Autoplay),
         ScreenshotPath = parsed.GetValue(Screenshot),
+        ShotsDirectory = parsed.GetValue(Shots),
         PrefsPath = parsed.GetValue(Prefs),
         RemotePath = parsed.GetValue(Remote),
         Seed = parsed.GetValue(Seed),
@@ -71,5 +73,8 @@ public static class CommandLine
         if (headless && screenshot is not null) result.AddError("--screenshot needs the window; leave out --headless.");
         if (headless && frameCount is null && !result.GetValue(Autoplay)) result.AddError("--headless needs --frames N or --autoplay.");
         if (screenshot is "") result.AddError("--screenshot needs a file name.");
+        var shots = result.GetValue(Shots);
+        if (shots is not null && (headless || !result.GetValue(Autoplay))) result.AddError("--shots needs --autoplay in the window.");
+        if (shots is "") result.AddError("--shots needs a folder name.");
     }
 }

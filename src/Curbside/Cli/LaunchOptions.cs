@@ -7,6 +7,7 @@ public sealed record LaunchOptions
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? ShotsDirectory { get; init; }
     public string? PrefsPath { get; init; }
     public string? RemotePath { get; init; }
     public int? Seed { get; init; }

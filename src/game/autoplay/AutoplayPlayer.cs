@@ -35,8 +35,11 @@ public sealed class AutoplayPlayer : Behaviour
     /// <summary>What the run did so far.</summary>
     public AutoplayRecord Record { get; } = new();
 
-    /// <summary>Nothing moved on for <see cref="StuckSeconds"/> of game time.</summary>
-    public bool IsStuck => World is not null && World.Clock.Time - _lastProgress > StuckSeconds;
+    /// <summary>Raised with a button's name just before the player presses it (a window run may take a picture).</summary>
+    public event Action<string>? Pressing;
+
+    /// <summary>Nothing moved on for <see cref="StuckSeconds"/> of real time (game time stands still under an ad).</summary>
+    public bool IsStuck => World is not null && World.Clock.UnscaledTime - _lastProgress > StuckSeconds;
 
     /// <summary>Stop after this many finished streets (0: never).</summary>
     public int StreetLimit { get; set; }
@@ -59,12 +62,17 @@ public sealed class AutoplayPlayer : Behaviour
 
     protected override void OnStart()
     {
-        _lastProgress = World!.Clock.Time;
+        _lastProgress = World!.Clock.UnscaledTime;
         if (!GameManager.TryGetInstance(out _controller)) return;
         _controller.GameModeStarted += OnModeStarted;
         _controller.GameModeEnd += OnModeEnded;
         _controller.GameLevelEnd += OnLevelEnded;
         _controller.GameStarted += MarkProgress;
+        if (UIManager.TryGetInstance(out var ui) && ui.completeBackground is { } screen)
+        {
+            _resultScreen = screen;
+            screen.RewardPaid += OnRewardPaid;
+        }
     }
 
     protected override void OnDestroy()
@@ -74,6 +82,7 @@ public sealed class AutoplayPlayer : Behaviour
         _controller.GameModeEnd -= OnModeEnded;
         _controller.GameLevelEnd -= OnLevelEnded;
         _controller.GameStarted -= MarkProgress;
+        if (_resultScreen is not null) _resultScreen.RewardPaid -= OnRewardPaid;
     }
 
     protected override void OnUpdate()
@@ -83,6 +92,14 @@ public sealed class AutoplayPlayer : Behaviour
         if (hand is null || controller is null) return;
         Record.Frames = World!.Clock.FrameCount;
         if (!hand.IsIdle) return;
+
+        // A full-screen ad stops the game under it: close it and carry on where play stood.
+        if (World.Clock.TimeScale == 0f)
+        {
+            if (hand.IsHolding) hand.Lift();
+            if (World.Clock.UnscaledTime >= _nextTapAt && TapTopButton(hand)) _nextTapAt = World.Clock.UnscaledTime + TapPause;
+            return;
+        }
 
         var mode = controller.CurrentGameMode;
         if (mode is not null && !mode.finished && !mode.isModeEnd)
@@ -96,6 +113,7 @@ public sealed class AutoplayPlayer : Behaviour
             _skill.Reset();
             _skill = null;
         }
+        NoteRoomEntry();
         if (World.Clock.UnscaledTime < _nextTapAt) return;
         if (PressWhatIsOffered(hand, controller)) _nextTapAt = World.Clock.UnscaledTime + TapPause;
     }
@@ -150,12 +168,40 @@ public sealed class AutoplayPlayer : Behaviour
     // they are preferred: an advertisement's close first, the room's start last.
     private static readonly string[] ButtonsToPress =
     [
-        "Close", "Continue", "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next Button",
+        "Close", "Continue", DoubleButton, "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next Button",
         "Later", "Claim Button", "Epic Egg Buy Button", "Rare Egg Buy Button", "Common Egg Buy Button", "Close Button",
-        ShopButton, "Tap To Start Button",
+        ShopButton, UpgradeButton, "Tap To Start Button",
     ];
 
     private const string ShopButton = "Open Egg Panel Button";
+
+    // The room's gold upgrade shows only while the player can pay for it; one per stay keeps gold
+    // for later streets the way a player saving up would.
+    private const string UpgradeButton = "Upgrade Button";
+
+    private CompleteBackgroundScript? _resultScreen;
+    private int _finishedStreet = -1;
+
+    // The doubled reward is taken on every second street while a video is ready, so both the
+    // video and the plain payout get played.
+    private const string DoubleButton = "Double";
+
+    private bool WantsDoubleReward => AdManager._rewardedAvailable && Record.StreetsFinished % 2 == 0;
+
+    // A player entering the room first listens to the worker before choosing what to do there.
+    private const float RoomSettleSeconds = 3f;
+    private float _roomEnteredAt = -1f;
+
+    private void NoteRoomEntry()
+    {
+        var inRoom = StateManager.TryGetInstance(out var states) && states.current is RoomState;
+        if (!inRoom) _roomEnteredAt = -1f;
+        else if (_roomEnteredAt < 0f) _roomEnteredAt = World!.Clock.UnscaledTime;
+    }
+
+    private bool IsSettlingInRoom => _roomEnteredAt >= 0f && World!.Clock.UnscaledTime - _roomEnteredAt < RoomSettleSeconds;
+
+    private static bool IsRoomChoice(string name) => name is ShopButton or UpgradeButton or "Tap To Start Button";
 
     // The shop is visited once per stay in the room, and only with gold for an egg.
     private bool _shopVisited;
@@ -180,6 +226,10 @@ public sealed class AutoplayPlayer : Behaviour
             var name = button.Owner.Name;
             if (watching && name == "Close") continue;
             if (name == ShopButton && (_shopVisited || EconomyManager.GoldCount < FirebaseController.commonEggCost)) continue;
+            if (name == UpgradeButton && _shopVisited) continue;
+            if (name == DoubleButton && !WantsDoubleReward) continue;
+            if (name == "No thanks" && WantsDoubleReward) continue;
+            if (IsRoomChoice(name) && IsSettlingInRoom) continue;
             // A video street with no video to show: look at the next page instead.
             if (name.StartsWith("Accept Rewarded", StringComparison.Ordinal) && !AdManager._rewardedAvailable) continue;
             // Buttons still growing in (or shrunk away) are not offered yet, nor buttons something covers.
@@ -194,7 +244,8 @@ public sealed class AutoplayPlayer : Behaviour
         var rect = RectTransform.Of(best.Owner).GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
         GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\" (frame {World.Clock.FrameCount}).");
-        if (best.Owner.Name == ShopButton) _shopVisited = true;
+        if (best.Owner.Name is ShopButton or UpgradeButton) _shopVisited = true;
+        Pressing?.Invoke(best.Owner.Name);
         hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
     }
@@ -203,7 +254,10 @@ public sealed class AutoplayPlayer : Behaviour
     private bool IsOnTop(Button button)
     {
         var rect = RectTransform.Of(button.Owner).GetScreenRect();
-        var hit = _drawList.Raycast(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        // A card sliding away carries its buttons off the screen, where no finger reaches.
+        if (centre.X < 0f || centre.Y < 0f || centre.X > World!.Input.ScreenWidth || centre.Y > World.Input.ScreenHeight) return false;
+        var hit = _drawList.Raycast(centre);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             if (t == button.Transform) return true;
@@ -227,13 +281,16 @@ public sealed class AutoplayPlayer : Behaviour
         Record.Modes.Add(new AutoplayModeResult(level.ID, mode.gameModeType.ToString(), mode.earnedStars, mode.successRatio));
     }
 
+    private void OnRewardPaid(int gold, bool doubled) => Record.Rewards.Add(new AutoplayStreetReward(_finishedStreet, gold, doubled));
+
     private void OnLevelEnded(Dictionary<GameModeType, float> stars)
     {
+        _finishedStreet = _controller?.CurrentLevel?.ID ?? -1;
         Record.StreetsFinished++;
         MarkProgress();
         // A line a watching script can follow: the streets so far and the gold already stored.
         GameLog.Info($"Autoplay: {Record.StreetsFinished} streets finished; gold {EconomyManager.GoldCount}; level {_controller?.totalLevelIndex}.");
     }
 
-    private void MarkProgress() => _lastProgress = World?.Clock.Time ?? 0f;
+    private void MarkProgress() => _lastProgress = World?.Clock.UnscaledTime ?? 0f;
 }

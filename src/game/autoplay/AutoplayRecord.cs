@@ -9,6 +9,7 @@ public sealed class AutoplayRecord
     public int StreetsFinished { get; set; }
     public long Frames { get; set; }
     public List<AutoplayModeResult> Modes { get; } = new();
+    public List<AutoplayStreetReward> Rewards { get; } = new();
 
     /// <summary>The summary line, with the stored gold and the owned room items as they stand at the end.</summary>
     public string ToJson(int gold, int itemsUnlocked)
@@ -29,6 +30,16 @@ public sealed class AutoplayRecord
                 json.WriteString("mode", mode.Mode);
                 json.WriteNumber("stars", mode.Stars);
                 json.WriteNumber("successRatio", Math.Round((double)mode.SuccessRatio, 3));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("rewards");
+            foreach (var reward in Rewards)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("street", reward.Street);
+                json.WriteNumber("gold", reward.Gold);
+                json.WriteBoolean("doubled", reward.Doubled);
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -23,6 +23,10 @@ public sealed class CommandLineTests
             Headless = true, Frames = 600, Autoplay = true, PrefsPath = "p.db", RemotePath = "r.json",
             Seed = 7, LevelId = 1003, Streets = 2, BriskSettingsPath = "b.json",
         }, options);
+
+        (code, options, _) = Parse("--autoplay", "--shots", "pictures");
+        Assert.Equal(0, code);
+        Assert.Equal("pictures", options!.ShotsDirectory);
     }
 
     [Fact]
@@ -39,6 +43,8 @@ public sealed class CommandLineTests
     [InlineData("--frames must be", "--headless", "--frames", "0")]
     [InlineData("--screenshot needs the window", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--streets must be", "--autoplay", "--streets", "-1")]
+    [InlineData("--shots needs --autoplay", "--shots", "pictures")]
+    [InlineData("--shots needs --autoplay", "--headless", "--autoplay", "--shots", "pictures")]
     [InlineData("frames", "--frames", "lots")]
     public void BadInputExitsNonZeroWithTheReasonAndUsage(string reason, params string[] args)
     {

@@ -36,29 +36,39 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(3, root.GetProperty("streetsFinished").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt64() > 0);
         Assert.Equal(JsonValueKind.Array, root.GetProperty("modes").ValueKind);
-        Assert.Equal(RewardOf(root.GetProperty("modes")), root.GetProperty("gold").GetInt32());
+        // Each street pays its stars' rewards, twice over when the player took the video.
+        var starRewards = StarRewardsByStreet(root.GetProperty("modes"));
+        var paid = root.GetProperty("rewards").EnumerateArray().ToList();
+        Assert.Equal(starRewards.Count, paid.Count);
+        for (var i = 0; i < paid.Count; i++)
+        {
+            var factor = paid[i].GetProperty("doubled").GetBoolean() ? 2 : 1;
+            Assert.Equal(starRewards[i] * factor, paid[i].GetProperty("gold").GetInt32());
+        }
+        Assert.Equal(paid.Sum(reward => reward.GetProperty("gold").GetInt32()), root.GetProperty("gold").GetInt32());
     }
 
-    // The gold the default rewards pay for the played modes: per street, each kind once
-    // (the two curb sides share one result), 50, 100 or 200 for one to three stars.
-    private static int RewardOf(JsonElement modes)
+    // The gold the default rewards pay for each played street in turn: each kind once (the
+    // two curb sides share one result), 50, 100 or 200 for one to three stars.
+    private static List<int> StarRewardsByStreet(JsonElement modes)
     {
         int[] byStars = [0, 50, 100, 200];
-        var total = 0;
+        var rewards = new List<int>();
         var street = -1;
         var kinds = new Dictionary<string, int>();
         foreach (var mode in modes.EnumerateArray())
         {
             var id = mode.GetProperty("street").GetInt32();
             var kind = mode.GetProperty("mode").GetString()!;
-            if (id != street || (kinds.ContainsKey(kind) && kind != "CurbPainting"))
+            if (kinds.Count > 0 && (id != street || (kinds.ContainsKey(kind) && kind != "CurbPainting")))
             {
-                total += kinds.Values.Sum(stars => byStars[stars]);
+                rewards.Add(kinds.Values.Sum(stars => byStars[stars]));
                 kinds.Clear();
             }
             street = id;
             kinds[kind] = mode.GetProperty("stars").GetInt32();
         }
-        return total + kinds.Values.Sum(stars => byStars[stars]);
+        if (kinds.Count > 0) rewards.Add(kinds.Values.Sum(stars => byStars[stars]));
+        return rewards;
     }
 }
