@@ -10,9 +10,9 @@ using Engine.Scene;
 /// lawn mowing, graffiti). A mode makes one when it is created and calls
 /// <see cref="CheckIfFullyPainted"/> as often as it likes: at most one measurement runs at a
 /// time and calls made meanwhile are dropped. Where the device reads textures back
-/// asynchronously the mask is requested and polled at the end of each frame, given up after
-/// 0.5 s; elsewhere it is copied into a CPU texture made once, here, at the end of the
-/// frame. <see cref="Ratio"/> keeps its last value between measurements.
+/// asynchronously the mask is requested at once and polled at the end of each frame, given up
+/// after 0.5 s; elsewhere it is copied into a CPU texture made
+/// once, here, at the end of the frame. <see cref="Ratio"/> keeps its last value between measurements.
 /// </summary>
 public sealed class PaintCoverageMeter
 {
@@ -57,40 +57,72 @@ public sealed class PaintCoverageMeter
     /// <summary>Starts one measurement unless one is in flight.</summary>
     public void CheckIfFullyPainted()
     {
-        if (_waitingPixelDataCallback)
+        var running = _routine is { IsRunning: true };
+        if (_waitingPixelDataCallback && running) return;
+        // A read cut short when the routine went with its owner (deactivated mid-read) gives its buffer back.
+        if (_hasRequest)
         {
-            if (_routine is { IsRunning: true }) return;
-            // The routine went with its owner (deactivated mid-read); without this the gate would stay shut for good.
-            _waitingPixelDataCallback = false;
+            _request.Release();
+            _hasRequest = false;
         }
         _waitingPixelDataCallback = true;
-        _routine = _owner.StartRoutine(_asyncGPUReadbackSupported ? CheckFullPaintAsync() : CheckFullPaintLegacy());
+        if (_asyncGPUReadbackSupported && !RequestNow())
+        {
+            _waitingPixelDataCallback = false;
+            return;
+        }
+        // One routine serves every measurement while the mode lives, so asking costs no allocation;
+        // the next call after it went with its owner starts it again.
+        if (!running) _routine = _owner.StartRoutine(FinishMeasurements());
     }
 
-    private IEnumerator CheckFullPaintAsync()
+    // The read-back in flight, asked for when the measurement was.
+    private ReadbackRequest _request;
+    private bool _hasRequest;
+    private float _requestedAt;
+
+    private bool RequestNow()
     {
         var texture = _mask.Current;
         if (texture is null)
         {
             ReportBadMask($"Paint mask '{_mask.Owner.Name}' has no texture to measure; is it activated?");
-            _waitingPixelDataCallback = false;
-            yield break;
+            return false;
         }
-        var request = _device.Request(texture);
+        _request = _device.Request(texture);
+        _hasRequest = true;
+        _requestedAt = _owner.World!.Clock.Time;
+        return true;
+    }
+
+    // At the end of each frame: lands or abandons the read-back in flight, or (without one) copies the mask.
+    private IEnumerator FinishMeasurements()
+    {
         var clock = _owner.World!.Clock;
-        var t0 = clock.Time;
-        while (!request.IsDone && !request.HasError)
+        while (true)
         {
-            if (clock.Time - t0 >= ReadbackTimeoutSeconds)
+            yield return Wait.EndOfFrame;
+            if (!_waitingPixelDataCallback) continue;
+            if (!_asyncGPUReadbackSupported)
+            {
+                MeasureNow();
+                continue;
+            }
+            if (!_hasRequest) continue;
+            var request = _request;
+            if (request.IsDone || request.HasError)
+            {
+                _hasRequest = false;
+                OnAsyncGPUReadbackFinished(request);
+            }
+            else if (clock.Time - _requestedAt >= ReadbackTimeoutSeconds)
             {
                 // Too slow: the data would be stale by now, so it is never used.
+                _hasRequest = false;
                 request.Release();
                 _waitingPixelDataCallback = false;
-                yield break;
             }
-            yield return Wait.EndOfFrame;
         }
-        OnAsyncGPUReadbackFinished(request);
     }
 
     private void OnAsyncGPUReadbackFinished(ReadbackRequest request)
@@ -101,15 +133,15 @@ public sealed class PaintCoverageMeter
         _waitingPixelDataCallback = false;
     }
 
-    private IEnumerator CheckFullPaintLegacy()
+    // The device has no asynchronous path: copy the mask into the CPU texture made once, at the end of the frame.
+    private void MeasureNow()
     {
-        yield return Wait.EndOfFrame;
         var texture = _mask.Current;
         if (texture is null)
         {
             ReportBadMask($"Paint mask '{_mask.Owner.Name}' has no texture to measure; is it activated?");
             _waitingPixelDataCallback = false;
-            yield break;
+            return;
         }
         var width = _mask.Width;
         var check = _legacyCheckTexture!;

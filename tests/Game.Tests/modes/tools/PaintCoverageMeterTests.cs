@@ -163,5 +163,30 @@ public sealed class PaintCoverageMeterTests
         Assert.Single(log.Warnings, line => line.Contains("fewer than its 8 x 8"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MeasuringEveryTenFramesAllocatesNothingOnceWarm(bool asyncReadback)
+    {
+        _device.SupportsAsync = asyncReadback;
+        var meter = Meter();
+        WashHalf();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame % 10 == 0) meter.CheckIfFullyPainted();
+            _scene.World.Step(Frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (frame % 10 == 0) meter.CheckIfFullyPainted();
+            _scene.World.Step(Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.5f, meter.Ratio);
+    }
+
     private sealed class MeterHost : Behaviour;
 }
