@@ -113,7 +113,6 @@ public sealed class AutoplayPlayer : Behaviour
             _skill.Reset();
             _skill = null;
         }
-        NoteRoomEntry();
         if (World.Clock.UnscaledTime < _nextTapAt) return;
         if (PressWhatIsOffered(hand, controller)) _nextTapAt = World.Clock.UnscaledTime + TapPause;
     }
@@ -164,51 +163,9 @@ public sealed class AutoplayPlayer : Behaviour
         return true;
     }
 
-    // The interface's buttons a player would press to move on, by their exact names, in the order
-    // they are preferred: an advertisement's close first, the room's start last.
-    private static readonly string[] ButtonsToPress =
-    [
-        "Close", "Continue", DoubleButton, "No thanks", "Tap And Play Panel", "Accept Button", "Accept Rewarded Button", "Next Button",
-        "Later", "Claim Button", "Epic Egg Buy Button", "Rare Egg Buy Button", "Common Egg Buy Button", "Close Button",
-        ShopButton, UpgradeButton, "Tap To Start Button",
-    ];
-
-    private const string ShopButton = "Open Egg Panel Button";
-
-    // The room's gold upgrade shows only while the player can pay for it; one per stay keeps gold
-    // for later streets the way a player saving up would.
-    private const string UpgradeButton = "Upgrade Button";
-
+    private readonly AutoplayButtonChoice _choice = new();
     private CompleteBackgroundScript? _resultScreen;
     private int _finishedStreet = -1;
-
-    // The doubled reward is taken on every second street while a video is ready, so both the
-    // video and the plain payout get played.
-    private const string DoubleButton = "Double";
-
-    private bool WantsDoubleReward => AdManager._rewardedAvailable && Record.StreetsFinished % 2 == 0;
-
-    // A player entering the room first listens to the worker before choosing what to do there.
-    private const float RoomSettleSeconds = 3f;
-    private float _roomEnteredAt = -1f;
-
-    private void NoteRoomEntry()
-    {
-        var inRoom = StateManager.TryGetInstance(out var states) && states.current is RoomState;
-        if (!inRoom) _roomEnteredAt = -1f;
-        else if (_roomEnteredAt < 0f) _roomEnteredAt = World!.Clock.UnscaledTime;
-    }
-
-    private bool IsSettlingInRoom => _roomEnteredAt >= 0f && World!.Clock.UnscaledTime - _roomEnteredAt < RoomSettleSeconds;
-
-    private static bool IsRoomChoice(string name) => name is ShopButton or UpgradeButton or "Tap To Start Button";
-
-    // The shop is visited once per stay in the room, and only with gold for an egg.
-    private bool _shopVisited;
-
-    // A rewarded video pays only when watched to the end; the house videos run a few seconds.
-    private const float RewardedWatchSeconds = 6f;
-    private float _rewardedSince = -1f;
 
     private bool TapTopButton(AutoplayHand hand)
     {
@@ -217,26 +174,15 @@ public sealed class AutoplayPlayer : Behaviour
         Button? best = null;
         var bestRank = int.MaxValue;
         var now = World.Clock.UnscaledTime;
-        if (!AdManager.rewardedOpened) _rewardedSince = -1f;
-        else if (_rewardedSince < 0f) _rewardedSince = now;
-        var watching = _rewardedSince >= 0f && now - _rewardedSince < RewardedWatchSeconds;
+        _choice.Observe(now, AdManager.rewardedOpened, StateManager.TryGetInstance(out var states) && states.current is RoomState);
         foreach (var button in _buttons)
         {
             if (!button.IsInteractable || !button.Owner.ActiveInHierarchy) continue;
-            var name = button.Owner.Name;
-            if (watching && name == "Close") continue;
-            if (name == ShopButton && (_shopVisited || EconomyManager.GoldCount < FirebaseController.commonEggCost)) continue;
-            if (name == UpgradeButton && _shopVisited) continue;
-            if (name == DoubleButton && !WantsDoubleReward) continue;
-            if (name == "No thanks" && WantsDoubleReward) continue;
-            if (IsRoomChoice(name) && IsSettlingInRoom) continue;
-            // A video street with no video to show: look at the next page instead.
-            if (name.StartsWith("Accept Rewarded", StringComparison.Ordinal) && !AdManager._rewardedAvailable) continue;
+            var rank = _choice.Rank(button.Owner.Name, now);
+            if (rank < 0 || rank >= bestRank) continue;
             // Buttons still growing in (or shrunk away) are not offered yet, nor buttons something covers.
             if (button.Transform.LocalScale.X < 0.9f || CanvasGroup.AlphaAt(button.Owner) < 0.9f) continue;
             if (!IsOnTop(button)) continue;
-            var rank = Array.IndexOf(ButtonsToPress, name);
-            if (rank < 0 || rank >= bestRank) continue;
             best = button;
             bestRank = rank;
         }
@@ -244,7 +190,7 @@ public sealed class AutoplayPlayer : Behaviour
         var rect = RectTransform.Of(best.Owner).GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
         GameLog.Info($"Autoplay: presses \"{best.Owner.Name}\" (frame {World.Clock.FrameCount}).");
-        if (best.Owner.Name is ShopButton or UpgradeButton) _shopVisited = true;
+        _choice.OnPressed(best.Owner.Name);
         Pressing?.Invoke(best.Owner.Name);
         hand.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
@@ -267,7 +213,7 @@ public sealed class AutoplayPlayer : Behaviour
 
     private void OnModeStarted()
     {
-        _shopVisited = false;
+        _choice.OnJobStarted();
         _playing = _controller?.CurrentGameMode;
         MarkProgress();
     }
@@ -287,6 +233,7 @@ public sealed class AutoplayPlayer : Behaviour
     {
         _finishedStreet = _controller?.CurrentLevel?.ID ?? -1;
         Record.StreetsFinished++;
+        _choice.StreetsFinished = Record.StreetsFinished;
         MarkProgress();
         // A line a watching script can follow: the streets so far and the gold already stored.
         GameLog.Info($"Autoplay: {Record.StreetsFinished} streets finished; gold {EconomyManager.GoldCount}; level {_controller?.totalLevelIndex}.");
