@@ -9,10 +9,8 @@ using Engine.UI;
 public sealed class BannerInset : Behaviour
 {
     private RectTransform? _rect;
+    // The banner's height in this layer's canvas units last applied (0 while no banner shows).
     private float _applied;
-
-    /// <summary>The banner's height in this layer's canvas units (0 while no banner shows).</summary>
-    public float Inset => _applied;
 
     protected override void OnCreate() => _rect = RectTransform.Of(Owner);
 

@@ -11,8 +11,8 @@ using Engine.Scene;
 /// <see cref="CheckIfFullyPainted"/> as often as it likes: at most one measurement runs at a
 /// time and calls made meanwhile are dropped. Where the device reads textures back
 /// asynchronously the mask is requested at once and polled at the end of each frame, given up
-/// after 0.5 s; elsewhere it is copied into a CPU texture made
-/// once, here, at the end of the frame. <see cref="Ratio"/> keeps its last value between measurements.
+/// after 0.5 s; elsewhere it is copied into a CPU texture made once, here, at the end of the
+/// frame. <see cref="Ratio"/> keeps its last value between measurements.
 /// </summary>
 public sealed class PaintCoverageMeter
 {
@@ -28,6 +28,11 @@ public sealed class PaintCoverageMeter
     private bool _waitingPixelDataCallback;
     private bool _reportedBadMask;
     private Routine? _routine;
+
+    // The read-back in flight, asked for when the measurement was.
+    private ReadbackRequest _request;
+    private bool _hasRequest;
+    private float _requestedAt;
 
     /// <param name="owner">The mode whose routines carry the measurement.</param>
     /// <param name="mask">The measured mask; only its declared width and its current texture are used.</param>
@@ -76,19 +81,9 @@ public sealed class PaintCoverageMeter
         if (!running) _routine = _owner.StartRoutine(FinishMeasurements());
     }
 
-    // The read-back in flight, asked for when the measurement was.
-    private ReadbackRequest _request;
-    private bool _hasRequest;
-    private float _requestedAt;
-
     private bool RequestNow()
     {
-        var texture = _mask.Current;
-        if (texture is null)
-        {
-            ReportBadMask($"Paint mask '{_mask.Owner.Name}' has no texture to measure; is it activated?");
-            return false;
-        }
+        if (MaskTexture() is not { } texture) return false;
         _request = _device.Request(texture);
         _hasRequest = true;
         _requestedAt = _owner.World!.Clock.Time;
@@ -136,10 +131,8 @@ public sealed class PaintCoverageMeter
     // The device has no asynchronous path: copy the mask into the CPU texture made once, at the end of the frame.
     private void MeasureNow()
     {
-        var texture = _mask.Current;
-        if (texture is null)
+        if (MaskTexture() is not { } texture)
         {
-            ReportBadMask($"Paint mask '{_mask.Owner.Name}' has no texture to measure; is it activated?");
             _waitingPixelDataCallback = false;
             return;
         }
@@ -148,6 +141,14 @@ public sealed class PaintCoverageMeter
         TextureCopy.CopyRect(texture, 0, 0, width, width, check, 0, 0);
         Ratio = CheckPixelDataForFullPaint(Rgba32.View(check.Pixels));
         _waitingPixelDataCallback = false;
+    }
+
+    // The mask's current texture; none (reported once) when the mask was never activated.
+    private Texture? MaskTexture()
+    {
+        var texture = _mask.Current;
+        if (texture is null) ReportBadMask($"Paint mask '{_mask.Owner.Name}' has no texture to measure; is it activated?");
+        return texture;
     }
 
     private float CheckPixelDataForFullPaint(ReadOnlySpan<Rgba32> pixels)
