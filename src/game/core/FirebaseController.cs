@@ -75,6 +75,9 @@ public sealed class FirebaseController : Behaviour
     public static int performanceMinFPS;
     public static int targetFrameRate;
 
+    /// <summary>A job's stars are capped by how much of the job was done (off: the energy bar's stars alone).</summary>
+    public static bool starsFollowQuality = true;
+
     static FirebaseController() => ResetToInitialValues();
 
     /// <summary>
@@ -182,6 +185,7 @@ public sealed class FirebaseController : Behaviour
         ReadDecimal(c, "VacuumFinishRatio", ref vacuumFinishRatio);
         ReadInteger(c, "performanceMinFPS", ref performanceMinFPS);
         ReadInteger(c, "targetFrameRate", ref targetFrameRate);
+        ReadFlag(c, "starsFollowQuality", ref starsFollowQuality);
     }
 
     /// <summary>Starts a fetch that always asks the service; <see cref="FetchComplete"/> runs as its continuation.</summary>
@@ -301,6 +305,7 @@ public sealed class FirebaseController : Behaviour
         ["roomItemUpgradePriceOrder"] = "150.200.300",
         ["performanceMinFPS"] = 40,
         ["targetFrameRate"] = 60,
+        ["starsFollowQuality"] = 1,
     };
 
     /// <summary>Puts every value and flag back to how a fresh process starts (for tests and a restart).</summary>
@@ -343,6 +348,7 @@ public sealed class FirebaseController : Behaviour
             vacuumFinishRatio = 0.97f;
             performanceMinFPS = 40;
             targetFrameRate = 60;
+            starsFollowQuality = true;
 
             _fetchAbandoned = false;
             Volatile.Write(ref _isLoadingFinished, false);

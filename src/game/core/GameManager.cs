@@ -343,7 +343,7 @@ public sealed class GameManager : Behaviour
             store.SetFloat(mode.GetType().Name, mode.successRatio);
             store.Save();
         }
-        mode.earnedStars = progressBar.starCount;
+        mode.earnedStars = JobStars.Earned(progressBar.starCount, mode.WorkQuality, FirebaseController.starsFollowQuality);
         _completedGameModeCount += 1;
         AnalyticsManager.Instance.SendStageSuccessEvent(totalLevelIndex + 1, level.ID, _completedGameModeCount, level.Modes.Count);
 

@@ -45,6 +45,13 @@ public abstract class GameMode : Behaviour
     /// <summary>Share of the task done, 0..1; kept current by the mini-game.</summary>
     public float successRatio { get; set; }
 
+    /// <summary>
+    /// How much of the task this run did, 0..1, which caps the stars it keeps. The success ratio
+    /// by default; a job that keeps no ratio of its own answers with
+    /// <see cref="JobStars.QualityWithoutRatio"/>, and a job played in several runs by its run's share.
+    /// </summary>
+    public virtual float WorkQuality => successRatio;
+
     /// <summary>Stars kept, 0..3; set by the controller when the mode ends.</summary>
     public int earnedStars { get; set; }
 

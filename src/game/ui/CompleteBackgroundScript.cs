@@ -57,6 +57,7 @@ public sealed class CompleteBackgroundScript : Behaviour
     public RawImage beforeRawImage = null!;
     public RawImage afterRawImage = null!;
     public Image successfulImage = null!;
+    public Text? successCaption;
     public Image bgShinny = null!;
     public Button continueButton = null!;
 
@@ -205,6 +206,10 @@ public sealed class CompleteBackgroundScript : Behaviour
         Owner.SetActive(true);
         gameModes = new List<GameModeType>(playedModes.Keys);
         gameModeEarnedStarCounts = new List<float>(playedModes.Values);
+        if (successCaption is not null)
+        {
+            successCaption.Content = JobStars.IsStreetFixed(gameModeEarnedStarCounts) ? LevelCompleteBuilder.SuccessCaption : LevelCompleteBuilder.PartlyDoneCaption;
+        }
         playedModeBarScripts = new List<GeneralModeBar>();
         CloseAllBarsAndResetIsPlayedStates();
         OpenWantedBarsAndSetFillAmounts();

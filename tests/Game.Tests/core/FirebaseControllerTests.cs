@@ -16,7 +16,7 @@ public sealed class FirebaseControllerTests : IDisposable
         "mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems", "hideEnergyBarInSidewalking", "autoSkipBeforeAfter",
         "showBuyEggPanelOnReturnToMenu", "starPositions", "threesomeLevelGroups", "roomItemUpgradeOrder",
         "roomItemUpgradePriceOrder", "LevelOrder", "AutoNextMode", "EnergyMultiplier", "InterCooldown", "CleaningFinishRatio",
-        "LawnMowingFinishRatio", "VacuumFinishRatio", "performanceMinFPS", "targetFrameRate",
+        "LawnMowingFinishRatio", "VacuumFinishRatio", "performanceMinFPS", "targetFrameRate", "starsFollowQuality",
     ];
 
     private static readonly string[] TextKeys =

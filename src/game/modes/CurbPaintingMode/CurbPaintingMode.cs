@@ -112,6 +112,8 @@ public sealed class CurbPaintingMode : GameMode
     public float decreaseMultiplier = 3f;
 
     private bool _isPainting;
+    private float _runQuality;
+    private float _zoneShare;
     private readonly List<float> _paintedRanges = new(64);
     private readonly List<float> _rightCurbRanges = new(32);
     private readonly List<float> _leftCurbRanges = new(32);
@@ -139,6 +141,13 @@ public sealed class CurbPaintingMode : GameMode
 
     public float RightLength => _rightLength;
     public float LeftLength => _leftLength;
+
+    /// <summary>
+    /// A side is judged on its own: with both sides to paint, each run adds only half its match
+    /// to the success ratio, yet a well-painted side is a well-done run. Either way the share of
+    /// the zones painted caps it.
+    /// </summary>
+    public override float WorkQuality => curbPaintType == CurbPaintType.BothSides ? _runQuality : MathF.Min(successRatio, _zoneShare);
 
     /// <summary>The nozzle's distance from the side's start point along the curb.</summary>
     public float CurrentPositionLength => _currentPositionLength;
@@ -427,6 +436,11 @@ public sealed class CurbPaintingMode : GameMode
         var ratio = Math.Clamp(LineComparer.CompareLines(ranges, _paintedRanges), 0f, 1f);
         successRatio += curbPaintType == CurbPaintType.BothSides ? ratio * 0.5f : ratio;
         if (success) successRatio = Math.Clamp(successRatio * SuccessBonus, 0f, 1f);
+        // The match credits gaps left alone, so a run that painted nothing would still score
+        // near half: the stars also ask how much of the zones was painted.
+        var bonus = success ? SuccessBonus : 1f;
+        _zoneShare = Math.Clamp(LineComparer.PaintedShare(ranges, _paintedRanges) * bonus, 0f, 1f);
+        _runQuality = MathF.Min(Math.Clamp(ratio * bonus, 0f, 1f), _zoneShare);
 
         paintNozzle?.Owner.SetActive(false);
         SetParticles(false);

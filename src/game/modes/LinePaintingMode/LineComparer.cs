@@ -60,6 +60,32 @@ public static class LineComparer
     }
 
     /// <summary>
+    /// The share of the zones' on length that the strokes' on intervals cover, 0..1: unlike
+    /// <see cref="CompareLines"/> it gives no credit for gaps left alone, so it tells how much of
+    /// the marked work was done. Zones with no on length ask for nothing: 1.
+    /// </summary>
+    public static float PaintedShare(IReadOnlyList<float> zones, IReadOnlyList<float> strokes)
+    {
+        ArgumentNullException.ThrowIfNull(zones);
+        ArgumentNullException.ThrowIfNull(strokes);
+        var asked = 0f;
+        var covered = 0f;
+        for (var i = 0; i + 1 < zones.Count; i += 2)
+        {
+            var from = zones[i];
+            var to = zones[i + 1];
+            if (!(to > from)) continue;
+            asked += to - from;
+            for (var j = 0; j + 1 < strokes.Count; j += 2)
+            {
+                var overlap = MathF.Min(to, strokes[j + 1]) - MathF.Max(from, strokes[j]);
+                if (overlap > 0f) covered += overlap;
+            }
+        }
+        return asked > 0f ? Math.Clamp(covered / asked, 0f, 1f) : 1f;
+    }
+
+    /// <summary>
     /// Whether <paramref name="point"/> lies in an on interval. A point outside every interval
     /// is given the last index (count − 1, or 0 for an empty or one-element list), so beyond
     /// the end of a list with an odd count it counts as on.

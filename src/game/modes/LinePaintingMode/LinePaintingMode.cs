@@ -60,6 +60,7 @@ public sealed class LinePaintingMode : GameMode
     private bool _perfectStart;
     private float _perfectStartPoint;
     private PerfectFeedbackInGame? _perfectFeedback;
+    private float _dashShare;
 
     /// <summary>A perfect stroke was just finished.</summary>
     public event Action? OnPerfect;
@@ -72,6 +73,12 @@ public sealed class LinePaintingMode : GameMode
 
     /// <summary>A stroke is open.</summary>
     public bool IsSpraying => _isSpraying;
+
+    /// <summary>
+    /// The match credits gaps left alone, so a line hardly touched would still score near half:
+    /// the stars also ask how much of the dashes was painted.
+    /// </summary>
+    public override float WorkQuality => MathF.Min(successRatio, _dashShare);
 
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
@@ -149,6 +156,7 @@ public sealed class LinePaintingMode : GameMode
         WhenPaintStopped(splineFollower.Fraction);
         _paintedRanges.Add(1f);
         successRatio = Math.Clamp(LineComparer.CompareLines(_lineRanges, _paintedRanges), 0f, 1f);
+        _dashShare = LineComparer.PaintedShare(_lineRanges, _paintedRanges);
         GameManager.Instance.gameCameraController.GameCamera.SetTarget(button.Transform, true);
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);

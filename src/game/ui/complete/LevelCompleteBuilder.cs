@@ -20,6 +20,9 @@ public static class LevelCompleteBuilder
     public const string RetryCaption = "Retry";
     public const string SuccessCaption = "Street fixed!";
 
+    /// <summary>The banner's line when some job of the street was left mostly undone.</summary>
+    public const string PartlyDoneCaption = "Some work left!";
+
     private static readonly Vector2 CardSize = new(980f, 1080f);
     // On the street's axis (the chase camera follows only part of a sideways offset), behind its start.
     private static readonly Vector3 StagePosition = new(0f, 0f, -60f);
@@ -68,8 +71,10 @@ public static class LevelCompleteBuilder
 
         var banner = Panel("Success banner", pictures, UiPalette.Orange, 60f);
         Place(banner.Rect, new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(720f, 150f));
-        Label("Caption", banner.Rect, SuccessCaption, 78f, Color.White, bold: true).Rect.FillParent();
+        var caption = Label("Caption", banner.Rect, SuccessCaption, 78f, Color.White, bold: true);
+        caption.Rect.FillParent();
         screen.successfulImage = banner;
+        screen.successCaption = caption;
 
         screen.continueButton = LabelledButton("Continue", pictures, ContinueCaption, UiPalette.Navy, new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(520f, 140f));
     }

@@ -274,6 +274,48 @@ public sealed class CurbPaintingModeTests
         Assert.Equal(1f, curb.successRatio);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARunThatPaintsNothingKeepsNoStarsUnlessStarsFollowTheBarAlone(bool starsFollowQuality)
+    {
+        using var scene = new CurbScene(Street("RightSide"));
+        FirebaseController.starsFollowQuality = starsFollowQuality;
+        var curb = scene.Accept(40);
+        var barStars = -1;
+        scene.Controller.GameModeEnd += () => barStars = scene.Bar.starCount;
+
+        RideWithoutPainting(scene, curb, right: true);
+
+        // Idle costs little energy: the bar keeps its stars, though the match alone scores near half.
+        Assert.True(barStars >= 2, $"the bar kept {barStars} stars");
+        Assert.InRange(curb.successRatio, 0.2f, 0.5f);
+        Assert.Equal(starsFollowQuality ? 0 : barStars, curb.earnedStars);
+    }
+
+    [Fact]
+    public void WithBothSidesEachRunKeepsTheStarsOfItsOwnSide()
+    {
+        using var scene = new CurbScene(Street("BothSides"));
+        var curb = scene.Accept(40);
+        var stars = new List<int>();
+        scene.Controller.GameModeEnd += () => stars.Add(curb.earnedStars);
+
+        PlayRun(scene, curb, right: true);
+        RideWithoutPainting(scene, curb, right: false);
+        Assert.Equal([3, 0], stars);
+
+        // Two good sides keep three stars each, though each run adds only half to the ratio.
+        using var second = new CurbScene(Street("BothSides"));
+        curb = second.Accept(40);
+        stars.Clear();
+        second.Controller.GameModeEnd += () => stars.Add(curb.earnedStars);
+        PlayRun(second, curb, right: true);
+        Assert.InRange(curb.successRatio, 0.45f, 0.55f);
+        PlayRun(second, curb);
+        Assert.Equal([3, 3], stars);
+    }
+
     // Starts a side, lifts the finger after the first hold and lets the nozzle ride to the end.
     private static void RideWithoutPainting(CurbScene scene, CurbPaintingMode curb, bool right)
     {

@@ -84,4 +84,23 @@ public sealed class LineComparerTests
         Assert.Equal(expected, near);
         Assert.Equal(expectedBorder, border, 5);
     }
+
+    [Theory]
+    // Zones 5–7 and 10–12: strokes given as start, stop, … (a last lone breakpoint closes nothing).
+    [InlineData(new[] { 5f, 5.1f, 12f }, 0.025f)]
+    [InlineData(new[] { 5f, 7f, 10f, 12f }, 1f)]
+    [InlineData(new[] { 0f, 12f }, 1f)]
+    [InlineData(new[] { 6f, 11f }, 0.5f)]
+    [InlineData(new[] { 7f, 10f }, 0f)]
+    [InlineData(new[] { 12f }, 0f)]
+    public void ThePaintedShareCountsOnlyWhatCoversTheZones(float[] strokes, float share)
+    {
+        Assert.Equal(share, LineComparer.PaintedShare([5f, 7f, 10f, 12f], strokes), 5);
+    }
+
+    [Fact]
+    public void ZonesOfNoLengthAskForNothing()
+    {
+        Assert.Equal(1f, LineComparer.PaintedShare([], [0f, 1f]));
+    }
 }

@@ -215,7 +215,9 @@ public sealed class LinePaintingModeTests : IDisposable
         _scene.Flow.RunUntil(() => mode.isModeEnd, 4f);
         Assert.True(mode.isModePlayed);
         Assert.Null(_scene.Flow.Controller.CurrentGameMode);
-        Assert.Equal(_scene.Bar.starCount, mode.earnedStars);
+        // The stars are the bar's, capped by how much of the dashes was painted.
+        Assert.Equal(Math.Min(_scene.Bar.starCount, JobStars.MostFor(mode.WorkQuality)), mode.earnedStars);
+        Assert.True(mode.earnedStars > 0, $"{mode.earnedStars} stars for quality {mode.WorkQuality}");
     }
 
     [Fact]

@@ -64,6 +64,18 @@ public sealed class LevelCompleteScreenTests : IDisposable
         Assert.True(_screen.IsBlockingTouches);
     }
 
+    [Theory]
+    [InlineData(new[] { 3f, 3f, 3f }, LevelCompleteBuilder.SuccessCaption)]
+    [InlineData(new[] { 3f, 2f, 3f }, LevelCompleteBuilder.SuccessCaption)]
+    [InlineData(new[] { 3f, 0f, 3f }, LevelCompleteBuilder.PartlyDoneCaption)]
+    [InlineData(new[] { 0f, 0f, 0f }, LevelCompleteBuilder.PartlyDoneCaption)]
+    public void TheBannerSaysTheStreetIsFixedOnlyWhenItsJobsWereDone(float[] stars, string caption)
+    {
+        _screen.LevelComplete(Stars(stars.Select((count, i) => (RowKinds[i], count)).ToArray()));
+
+        Assert.Equal(caption, _screen.successCaption!.Content);
+    }
+
     [Fact]
     public void ACrosswalkHasNoRowAndPaysNothingButCountsInTheRatio()
     {
