@@ -13,9 +13,10 @@ internal static class WindowRun
     public static int Play(World world, LaunchOptions options, AutoplayRun? autoplay, Func<bool> stopWhen)
     {
         var screenshotFrames = options.ScreenshotPath is null ? 0 : (int)(options.Frames ?? LaunchOptions.DefaultScreenshotFrames);
+        using var mouseAndKeys = autoplay is null ? new RaylibInputSource() : null;
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            Input = autoplay is null ? new RaylibInputSource() : null,
+            Input = mouseAndKeys,
             StopWhen = stopWhen,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = Math.Max(1, screenshotFrames),

@@ -10,16 +10,22 @@ namespace Engine.Raylib;
 /// <summary>
 /// Reads the window's mouse, wheel and keyboard into the frame's input state. Positions are in
 /// render pixels (the size the scene is drawn at) with the origin moved to the bottom-left
-/// corner. A click shorter than one frame still shows as one frame down and one frame up.
+/// corner. A click or key tap that began and ended between two frames (a touchpad tap, a
+/// scripted click) is handed over as a press and a release in one poll; the input state shows
+/// it down for a frame and up on the next.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeysByNative = KeyMap.ToDictionary(pair => (int)pair.Native, pair => pair.Key);
 
-    private readonly bool[] _releaseNextFrame = new bool[3];
+    private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
+
+    public void Dispose() => _rawClicks?.Dispose();
 
     public void Poll(InputState input, GameClock clock)
     {
+        _rawClicks?.Poll();
         var screenWidth = Math.Max(1, RL.GetScreenWidth());
         var screenHeight = Math.Max(1, RL.GetScreenHeight());
         var renderWidth = Math.Max(1, RL.GetRenderWidth());
@@ -38,24 +44,22 @@ public sealed class RaylibInputSource : IInputSource
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
 
+        // The pressed-key queue keeps taps that the held state no longer shows.
+        for (var native = RL.GetKeyPressed(); native != 0; native = RL.GetKeyPressed())
+        {
+            if (KeysByNative.TryGetValue(native, out var key)) input.SetKey(key, true);
+        }
         foreach (var (key, native) in KeyMap) input.SetKey(key, RL.IsKeyDown(native));
     }
 
     private void PollButton(InputState input, MouseButton button, Raylib_cs.MouseButton native)
     {
-        var index = (int)button;
         var down = RL.IsMouseButtonDown(native);
-        if (_releaseNextFrame[index])
+        // Up now and up at the last poll, yet the button was pressed in between: a click inside one frame.
+        if (!down && !input.IsMouseHeld(button) && RL.IsCursorOnScreen()
+            && (_rawClicks?.Presses((int)button) > 0 || RL.IsMouseButtonPressed(native) || RL.IsMouseButtonReleased(native)))
         {
-            _releaseNextFrame[index] = false;
-            input.SetMouseButton(button, down);
-            return;
-        }
-        // Pressed and released between two frames: report it down now and up on the next frame.
-        if (!down && RL.IsMouseButtonPressed(native))
-        {
-            _releaseNextFrame[index] = true;
-            down = true;
+            input.SetMouseButton(button, true);
         }
         input.SetMouseButton(button, down);
     }

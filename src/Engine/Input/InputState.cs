@@ -34,6 +34,11 @@ public sealed class InputState
     private readonly bool[] _mouseNow = new bool[MouseButtonCount];
     private readonly bool[] _mouseBefore = new bool[MouseButtonCount];
 
+    // A press and its release reported in one poll (a quick click, a touchpad tap): the button
+    // shows down for this frame and goes up at the next, so nothing reading the frame misses it.
+    private readonly bool[] _keysReleaseNext = new bool[KeyCount];
+    private readonly bool[] _mouseReleaseNext = new bool[MouseButtonCount];
+
     // Fingers as the source reports them; a lifted or cancelled finger stays until it has been reported.
     private readonly RawFinger[] _fingers = new RawFinger[MaxTouches];
     private int _fingerCount;
@@ -141,6 +146,8 @@ public sealed class InputState
         _frameDelta = clock.UnscaledDeltaTime;
         Array.Copy(_keysNow, _keysBefore, KeyCount);
         Array.Copy(_mouseNow, _mouseBefore, MouseButtonCount);
+        ApplyDeferredReleases(_keysNow, _keysReleaseNext);
+        ApplyDeferredReleases(_mouseNow, _mouseReleaseNext);
         _mousePositionBefore = _mousePosition;
         _scroll = Vector2.Zero;
         _horizontalBefore = _horizontal;
@@ -187,8 +194,7 @@ public sealed class InputState
     {
         var index = (int)button;
         if ((uint)index >= MouseButtonCount) return;
-        _mouseNow[index] = down;
-        _dirty = true;
+        SetHeld(_mouseNow, _mouseBefore, _mouseReleaseNext, index, down);
     }
 
     public void AddScroll(Vector2 delta) => _scroll += delta;
@@ -197,8 +203,30 @@ public sealed class InputState
     {
         var index = (int)key;
         if (index <= 0 || index >= KeyCount) return;
-        _keysNow[index] = down;
+        SetHeld(_keysNow, _keysBefore, _keysReleaseNext, index, down);
+    }
+
+    // A release of something that went down in this very frame waits for the next frame.
+    private void SetHeld(bool[] now, bool[] before, bool[] releaseNext, int index, bool down)
+    {
+        if (down) releaseNext[index] = false;
+        else if (now[index] && !before[index])
+        {
+            releaseNext[index] = true;
+            return;
+        }
+        now[index] = down;
         _dirty = true;
+    }
+
+    private static void ApplyDeferredReleases(bool[] now, bool[] releaseNext)
+    {
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (!releaseNext[i]) continue;
+            releaseNext[i] = false;
+            now[i] = false;
+        }
     }
 
     /// <summary>Puts a finger down or moves it.</summary>

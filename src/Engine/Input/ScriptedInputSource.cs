@@ -143,19 +143,26 @@ public sealed class ScriptedInputSource : IInputSource
             case StepKind.MouseDown:
                 _mousePosition = step.Position;
                 _leftHeld = true;
+                // Handed over at once, so a release in the same poll still counts as a click.
+                input.SetMousePosition(_mousePosition);
+                input.SetMouseButton(MouseButton.Left, true);
                 break;
             case StepKind.MouseMove:
                 _mousePosition = step.Position;
                 break;
             case StepKind.MouseUp:
                 _leftHeld = false;
+                input.SetMouseButton(MouseButton.Left, false);
                 break;
             case StepKind.RightDown:
                 _mousePosition = step.Position;
                 _rightHeld = true;
+                input.SetMousePosition(_mousePosition);
+                input.SetMouseButton(MouseButton.Right, true);
                 break;
             case StepKind.RightUp:
                 _rightHeld = false;
+                input.SetMouseButton(MouseButton.Right, false);
                 break;
             case StepKind.Scroll:
                 input.AddScroll(step.Position);
@@ -163,10 +170,12 @@ public sealed class ScriptedInputSource : IInputSource
             case StepKind.KeyDown:
                 _keysDown.Add(step.Key);
                 _keysChanged.Add(step.Key);
+                input.SetKey(step.Key, true);
                 break;
             case StepKind.KeyUp:
                 _keysDown.Remove(step.Key);
                 _keysChanged.Add(step.Key);
+                input.SetKey(step.Key, false);
                 break;
             case StepKind.FingerDown:
                 input.SetTouch(step.Finger, step.Position);

@@ -17,6 +17,24 @@ public sealed class InputStateTests
     private void Step(float delta = 1 / 60f) => _world.Step(delta);
 
     [Fact]
+    public void APressAndItsReleaseInOnePollShowForOneFrameAndEndOnTheNext()
+    {
+        // A quick click or key tap both land between two frames.
+        _script.KeyDown(Key.Escape).KeyUp(Key.Escape).Press(new Vector2(10, 10)).Release();
+        Step();
+        Assert.True(Input.WasKeyPressed(Key.Escape));
+        Assert.True(Input.WasMousePressed(MouseButton.Left));
+        Assert.True(Input.IsMouseHeld(MouseButton.Left));
+
+        Step();
+        Assert.True(Input.WasKeyReleased(Key.Escape));
+        Assert.True(Input.WasMouseReleased(MouseButton.Left));
+
+        Step();
+        Assert.False(Input.WasMouseReleased(MouseButton.Left) || Input.IsMouseHeld(MouseButton.Left) || Input.IsKeyHeld(Key.Escape));
+    }
+
+    [Fact]
     public void KeysAndButtonsArePressedOnlyOnTheirFirstFrame()
     {
         _script.KeyDown(Key.Space).Press(new Vector2(10, 10));

@@ -168,6 +168,20 @@ public sealed class PointerStageTests
     }
 
     [Fact]
+    public void APressAndReleaseArrivingInTheSameFrameStillClickTheButton()
+    {
+        var button = _ui.Box("button", new Vector2(300, 300), new Vector2(150, 150)).Owner.AddComponent<Button>();
+        var clicks = 0;
+        button.Clicked.AddListener(() => clicks++);
+
+        _ui.Script.Press(new Vector2(300, 300), atFrame: 2).Release(atFrame: 2);
+        _ui.Step(3);
+
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void ADragOnAParentTakesThePressFromTheButtonUnderIt()
     {
         var pager = RectTransform.Create("pager", _ui.Canvas.Rect);
