@@ -1,11 +1,6 @@
-/// <summary>The built-in player's skills, one per mini-game; each mini-game adds its own here.</summary>
+/// <summary>The built-in player's skills, one per mini-game that has one; each job kind makes its own.</summary>
 public static class AutoplayRegistry
 {
     /// <summary>Every mode player the game has.</summary>
-    public static List<IModeAutoplayer> CreateDefault() => new()
-    {
-        new LinePaintingAutoplayer(),
-        new CleaningAutoplayer(),
-        new CurbPaintingAutoplayer(),
-    };
+    public static List<IModeAutoplayer> CreateDefault() => JobKindRegistry.Default.CreateAutoplayers();
 }

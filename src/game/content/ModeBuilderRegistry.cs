@@ -12,7 +12,8 @@ public sealed class ModeBuilderRegistry
     public ModeBuilderRegistry Register(GameModeType type, IModeBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "Not a mode kind.");
+        // The kinds' numbers start at 1; a job kind may bring a number of its own.
+        if ((int)type < 1) throw new ArgumentOutOfRangeException(nameof(type), type, "Not a mode kind.");
         _builders[type] = builder;
         return this;
     }

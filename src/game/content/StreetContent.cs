@@ -12,14 +12,18 @@ public static class StreetContent
     /// <summary>The ID of the plain street used when no catalogue street could be built.</summary>
     public const int FallbackStreetID = 5;
 
-    /// <summary>The mode builders of the game's mini-games; each mini-game adds its own here.</summary>
-    public static ModeBuilderRegistry CreateBuilders() => new ModeBuilderRegistry()
-        .Register(GameModeType.LinePainting, new LinePaintingBuilder())
-        .Register(GameModeType.Cleaning, new CleaningModeBuilder())
-        .Register(GameModeType.CurbPainting, new CurbPaintingBuilder());
+    /// <summary>The mode builders of the game's mini-games, from their job kinds.</summary>
+    public static ModeBuilderRegistry CreateBuilders() => JobKindRegistry.Default.CreateBuilders();
 
     /// <summary>The street templates of the game's own catalogue.</summary>
-    public static List<SceneObject> BuildTemplates() => BuildTemplates(StreetCatalogue.LoadEmbedded(), CreateBuilders());
+    public static List<SceneObject> BuildTemplates() => BuildTemplates(JobKindRegistry.Default);
+
+    /// <summary>The street templates of the game's own catalogue, with the builders of <paramref name="kinds"/>.</summary>
+    public static List<SceneObject> BuildTemplates(JobKindRegistry kinds)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        return BuildTemplates(StreetCatalogue.LoadEmbedded(), kinds.CreateBuilders());
+    }
 
     /// <summary>
     /// One template per catalogue street, in catalogue order. Never empty: when the catalogue

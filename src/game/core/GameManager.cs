@@ -64,6 +64,9 @@ public sealed class GameManager : Behaviour
     public CobblePaintingMode? cobblePainting;
     public GraffitiMode? graffitiMode;
 
+    /// <summary>The kinds of job the game knows; a level binds its modes through them.</summary>
+    public JobKindRegistry JobKinds { get; set; } = JobKindRegistry.Default;
+
     /// <summary>Every street template, each with a <see cref="Level"/>; never empty. The first one is the fall-back.</summary>
     public List<SceneObject> levels = new();
 

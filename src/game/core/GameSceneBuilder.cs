@@ -15,6 +15,7 @@ public static class GameSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new GameSceneOptions();
+        var kinds = options.JobKinds ?? JobKindRegistry.Default;
         world.MakeCurrent();
         StreetLayers.EnsureNamed();
 
@@ -41,10 +42,11 @@ public static class GameSceneBuilder
         controller.roomParent = roomRoot;
         controller.roomManager = room;
         controller.lights = [street.Sun];
-        controller.levels.AddRange(options.LevelTemplates ?? StreetContent.BuildTemplates());
+        controller.JobKinds = kinds;
+        controller.levels.AddRange(options.LevelTemplates ?? StreetContent.BuildTemplates(kinds));
         controller.Haptics = options.Haptics ?? controller.Haptics;
 
-        var ui = GameCanvasBuilder.Build(world);
+        var ui = GameCanvasBuilder.Build(world, kinds);
         ui.mainCamera = camera.GetComponent<Camera>();
         controller.progressBar = ui.gamePanel.energyBar!;
         if (AdManager.instance is { } ads && ads.bannerBackgroundGo is null) ads.SetBannerBackground(ui.bannerBackground);

@@ -4,6 +4,9 @@ using Engine.Scene;
 /// <summary>What the program hands the game when it builds it.</summary>
 public sealed record GameSceneOptions
 {
+    /// <summary>The kinds of job the game knows; the game's own when unset.</summary>
+    public JobKindRegistry? JobKinds { get; init; }
+
     /// <summary>Street templates to play; the catalogue's when unset.</summary>
     public IReadOnlyList<SceneObject>? LevelTemplates { get; init; }
 

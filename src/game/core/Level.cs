@@ -122,49 +122,6 @@ public sealed class Level : Behaviour
         }
     }
 
-    private static void Bind(GameManager controller, GameMode mode)
-    {
-        switch (mode)
-        {
-            case CurbPaintingMode curb:
-                controller.curbPaintingMode = curb;
-                curb.button.buttonAction.AddListener(controller.StartCurbPaintRight);
-                curb.leftButton.buttonAction.AddListener(controller.StartCurbPaintLeft);
-                return;
-            case RoadRepairMode roadRepair:
-                controller.roadRepairMode = roadRepair;
-                break;
-            case CleaningMode cleaning:
-                controller.cleaningMode = cleaning;
-                break;
-            case VacuumMode vacuum:
-                controller.vacuumMode = vacuum;
-                break;
-            case SideWalkMakerMode sideWalkMaker:
-                controller.sideWalkMaker = sideWalkMaker;
-                break;
-            case LinePaintingMode linePainting:
-                controller.linePaintingMode = linePainting;
-                break;
-            case CrosswalkPaintingMode crosswalkPainting:
-                controller.crossWalkPaintingMode = crosswalkPainting;
-                break;
-            case LawnMowingMode lawnMowing:
-                controller.lawnMowingMode = lawnMowing;
-                break;
-            case SortingMode sorting:
-                controller.sortingMode = sorting;
-                break;
-            case CobblePaintingMode cobblePainting:
-                controller.cobblePainting = cobblePainting;
-                break;
-            case GraffitiMode graffiti:
-                controller.graffitiMode = graffiti;
-                break;
-            default:
-                // A mode of another class gets neither a reference nor a binding.
-                return;
-        }
-        mode.button.buttonAction.AddListener(() => controller.StartGameMode(mode));
-    }
+    // A mode of a class no job kind owns gets neither a reference nor a binding.
+    private static void Bind(GameManager controller, GameMode mode) => controller.JobKinds.ForMode(mode)?.Bind(controller, mode);
 }

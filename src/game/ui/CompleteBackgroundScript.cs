@@ -20,7 +20,7 @@ using GameUI;
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the other screens use these names.")]
 [SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The screen's own result lists, rebuilt at every level end.")]
-public sealed class CompleteBackgroundScript : Behaviour
+public sealed partial class CompleteBackgroundScript : Behaviour
 {
     private static readonly Vector2 HiddenPosition = new(0f, -650f);
     /// <summary>Where the card rests once it has slid in.</summary>
@@ -62,12 +62,7 @@ public sealed class CompleteBackgroundScript : Behaviour
     public Button continueButton = null!;
 
     public VerticalLayoutGroup ModeBarsParentGroup1 = null!;
-    public GeneralModeBar? VacuumBarParent, CurbBarParent, RoadBarParent, CleaningBarParent, SidewalkParent,
-        LineParent, LawnParent, SortingParent, CobbleParent, GraffitiParent;
-
     public VerticalLayoutGroup ModeBarsParentGroup2 = null!;
-    public Image? VacuumBarFill, CurbBarFill, RoadBarFill, CleaningBarFill, SidewalkFill,
-        LineFill, LawnFill, SortingFill, CobbleFill, GraffitiFill;
 
     public SceneObject GoldParticleSystem = null!;
     public Vector3 StartPosUIObject;
@@ -93,13 +88,6 @@ public sealed class CompleteBackgroundScript : Behaviour
     public List<float> gameModeEarnedStarCounts = new();
     public List<GeneralModeBar> playedModeBarScripts = new();
 
-    public bool CleaningIsPlayed, CurbIsPlayed, RoadIsPlayed, VacuumIsPlayed, SidewalkIsPlayed,
-        LineIsPlayed, LawnIsPlayed, SortingIsPlayed, CobbleIsPlayed, GraffitiIsPlayed;
-
-    public float CleaningTargetFillAmount, CurbTargetFillAmount, RoadTargetFillAmount, VacuumTargetFillAmount,
-        SidewalkTargetFillAmount, LineTargetFillAmount, LawnTargetFillAmount, SortingTargetFillAmount,
-        CobbleTargetFillAmount, GraffitiTargetFillAmount;
-
     public Vector3 beforeParentDefaultPos;
     public Vector3 afterParentDefaultPos;
     public Vector3 beforeParentDefaultRot;
@@ -109,6 +97,12 @@ public sealed class CompleteBackgroundScript : Behaviour
     public Sequence? SunSequence;
 
     private bool _subscribed;
+
+    // Each listed kind's row (layout 0), fill bar (layout 1), played flag and the bar's target fill.
+    private readonly Dictionary<GameModeType, GeneralModeBar?> _rows = new();
+    private readonly Dictionary<GameModeType, Image?> _fills = new();
+    private readonly HashSet<GameModeType> _played = new();
+    private readonly Dictionary<GameModeType, float> _targetFills = new();
 
     /// <summary>The screen's place: off screen below while hidden, up while the result shows.</summary>
     public RectTransform ScreenRect => RectTransform.Of(Owner);
@@ -251,16 +245,13 @@ public sealed class CompleteBackgroundScript : Behaviour
 
     public void CloseAllBarsAndResetIsPlayedStates()
     {
-        CleaningIsPlayed = CurbIsPlayed = RoadIsPlayed = VacuumIsPlayed = SidewalkIsPlayed = false;
-        LineIsPlayed = LawnIsPlayed = SortingIsPlayed = CobbleIsPlayed = GraffitiIsPlayed = false;
-        foreach (var kind in Enum.GetValues<GameModeType>())
+        _played.Clear();
+        foreach (var row in _rows.Values) row?.Owner.SetActive(false);
+        foreach (var fill in _fills.Values)
         {
-            if (Row(kind) is { } row) row.Owner.SetActive(false);
-            if (Fill(kind) is { } fill)
-            {
-                fill.FillAmount = 0f;
-                fill.Transform.Parent?.Owner.SetActive(false);
-            }
+            if (fill is null) continue;
+            fill.FillAmount = 0f;
+            fill.Transform.Parent?.Owner.SetActive(false);
         }
         foreach (var (holder, fill) in LargeStars())
         {
@@ -278,7 +269,7 @@ public sealed class CompleteBackgroundScript : Behaviour
             var kind = gameModes[i];
             var row = Row(kind);
             if (row is null) continue;
-            SetPlayed(kind);
+            SetPlayed(kind, true);
             row.Owner.SetActive(true);
             Fill(kind)?.Transform.Parent?.Owner.SetActive(true);
             var stars = (int)gameModeEarnedStarCounts[i];
@@ -449,15 +440,9 @@ public sealed class CompleteBackgroundScript : Behaviour
 
     public void StartFillingTheGameModeSuccessBars()
     {
-        GameModeType[] order =
-        [
-            GameModeType.LawnMowing, GameModeType.Vacuum, GameModeType.CurbPainting, GameModeType.RoadRepair,
-            GameModeType.Cleaning, GameModeType.SideWalkMaker, GameModeType.LinePainting, GameModeType.Sorting,
-            GameModeType.CobblePainting, GameModeType.Graffiti,
-        ];
-        foreach (var kind in order)
+        foreach (var (kind, candidate) in _fills)
         {
-            if (!IsPlayed(kind) || Fill(kind) is not { } fill) continue;
+            if (!IsPlayed(kind) || candidate is not { } fill) continue;
             World!.Tweens.Animate(() => fill.FillAmount, value => fill.FillAmount = value, TargetFill(kind), 1f, fill);
         }
     }
@@ -713,98 +698,29 @@ public sealed class CompleteBackgroundScript : Behaviour
     private (Image Holder, Image Fill)[] LargeStars() =>
         [(star1Parent, star1FillImage), (star2Parent, star2FillImage), (star3Parent, star3FillImage)];
 
-    private GeneralModeBar? Row(GameModeType kind) => kind switch
-    {
-        GameModeType.CurbPainting => CurbBarParent,
-        GameModeType.RoadRepair => RoadBarParent,
-        GameModeType.Cleaning => CleaningBarParent,
-        GameModeType.Vacuum => VacuumBarParent,
-        GameModeType.LawnMowing => LawnParent,
-        GameModeType.SideWalkMaker => SidewalkParent,
-        GameModeType.LinePainting => LineParent,
-        GameModeType.Sorting => SortingParent,
-        GameModeType.CobblePainting => CobbleParent,
-        GameModeType.Graffiti => GraffitiParent,
-        _ => null,
-    };
+    /// <summary>The layout-0 row of a kind, or none for kinds without a row.</summary>
+    public GeneralModeBar? Row(GameModeType kind) => _rows.GetValueOrDefault(kind);
 
-    private Image? Fill(GameModeType kind) => kind switch
-    {
-        GameModeType.CurbPainting => CurbBarFill,
-        GameModeType.RoadRepair => RoadBarFill,
-        GameModeType.Cleaning => CleaningBarFill,
-        GameModeType.Vacuum => VacuumBarFill,
-        GameModeType.LawnMowing => LawnFill,
-        GameModeType.SideWalkMaker => SidewalkFill,
-        GameModeType.LinePainting => LineFill,
-        GameModeType.Sorting => SortingFill,
-        GameModeType.CobblePainting => CobbleFill,
-        GameModeType.Graffiti => GraffitiFill,
-        _ => null,
-    };
+    /// <summary>The layout-1 fill bar of a kind, or none for kinds without a bar.</summary>
+    public Image? Fill(GameModeType kind) => _fills.GetValueOrDefault(kind);
 
-    private bool IsPlayed(GameModeType kind) => kind switch
-    {
-        GameModeType.CurbPainting => CurbIsPlayed,
-        GameModeType.RoadRepair => RoadIsPlayed,
-        GameModeType.Cleaning => CleaningIsPlayed,
-        GameModeType.Vacuum => VacuumIsPlayed,
-        GameModeType.LawnMowing => LawnIsPlayed,
-        GameModeType.SideWalkMaker => SidewalkIsPlayed,
-        GameModeType.LinePainting => LineIsPlayed,
-        GameModeType.Sorting => SortingIsPlayed,
-        GameModeType.CobblePainting => CobbleIsPlayed,
-        GameModeType.Graffiti => GraffitiIsPlayed,
-        _ => false,
-    };
+    /// <summary>Gives a kind its row; the builder makes one per listed kind.</summary>
+    public void SetRow(GameModeType kind, GeneralModeBar? row) => _rows[kind] = row;
 
-    private void SetPlayed(GameModeType kind)
+    /// <summary>Gives a kind its fill bar (the bar's parent is the visible row).</summary>
+    public void SetFill(GameModeType kind, Image? fill) => _fills[kind] = fill;
+
+    /// <summary>Whether a kind was played in the level now shown.</summary>
+    public bool IsPlayed(GameModeType kind) => _played.Contains(kind);
+
+    private void SetPlayed(GameModeType kind, bool played)
     {
-        switch (kind)
-        {
-            case GameModeType.CurbPainting: CurbIsPlayed = true; break;
-            case GameModeType.RoadRepair: RoadIsPlayed = true; break;
-            case GameModeType.Cleaning: CleaningIsPlayed = true; break;
-            case GameModeType.Vacuum: VacuumIsPlayed = true; break;
-            case GameModeType.LawnMowing: LawnIsPlayed = true; break;
-            case GameModeType.SideWalkMaker: SidewalkIsPlayed = true; break;
-            case GameModeType.LinePainting: LineIsPlayed = true; break;
-            case GameModeType.Sorting: SortingIsPlayed = true; break;
-            case GameModeType.CobblePainting: CobbleIsPlayed = true; break;
-            case GameModeType.Graffiti: GraffitiIsPlayed = true; break;
-        }
+        if (played) _played.Add(kind);
+        else _played.Remove(kind);
     }
 
     /// <summary>The target fill of a kind's bar (0 for kinds without a bar).</summary>
-    public float TargetFill(GameModeType kind) => kind switch
-    {
-        GameModeType.CurbPainting => CurbTargetFillAmount,
-        GameModeType.RoadRepair => RoadTargetFillAmount,
-        GameModeType.Cleaning => CleaningTargetFillAmount,
-        GameModeType.Vacuum => VacuumTargetFillAmount,
-        GameModeType.LawnMowing => LawnTargetFillAmount,
-        GameModeType.SideWalkMaker => SidewalkTargetFillAmount,
-        GameModeType.LinePainting => LineTargetFillAmount,
-        GameModeType.Sorting => SortingTargetFillAmount,
-        GameModeType.CobblePainting => CobbleTargetFillAmount,
-        GameModeType.Graffiti => GraffitiTargetFillAmount,
-        _ => 0f,
-    };
+    public float TargetFill(GameModeType kind) => _targetFills.GetValueOrDefault(kind);
 
-    private void SetTargetFill(GameModeType kind, float value)
-    {
-        switch (kind)
-        {
-            case GameModeType.CurbPainting: CurbTargetFillAmount = value; break;
-            case GameModeType.RoadRepair: RoadTargetFillAmount = value; break;
-            case GameModeType.Cleaning: CleaningTargetFillAmount = value; break;
-            case GameModeType.Vacuum: VacuumTargetFillAmount = value; break;
-            case GameModeType.LawnMowing: LawnTargetFillAmount = value; break;
-            case GameModeType.SideWalkMaker: SidewalkTargetFillAmount = value; break;
-            case GameModeType.LinePainting: LineTargetFillAmount = value; break;
-            case GameModeType.Sorting: SortingTargetFillAmount = value; break;
-            case GameModeType.CobblePainting: CobbleTargetFillAmount = value; break;
-            case GameModeType.Graffiti: GraffitiTargetFillAmount = value; break;
-        }
-    }
+    private void SetTargetFill(GameModeType kind, float value) => _targetFills[kind] = value;
 }

@@ -31,9 +31,13 @@ public static class GameCanvasBuilder
     private const float TopRowY = -110f;
 
     /// <summary>Builds the interface in <paramref name="world"/> and returns its manager.</summary>
-    public static UIManager Build(World world)
+    public static UIManager Build(World world) => Build(world, JobKindRegistry.Default);
+
+    /// <summary>Builds the interface in <paramref name="world"/>, with the task bar, result rows and tablet icons of <paramref name="kinds"/>.</summary>
+    public static UIManager Build(World world, JobKindRegistry kinds)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(kinds);
         var rootObject = new SceneObject("Game Canvas", world);
         rootObject.SetActive(false);
         var root = rootObject.AddComponent<RectTransform>();
@@ -44,7 +48,7 @@ public static class GameCanvasBuilder
         ui.gamePanel = BuildGamePanel(root);
         var panelRect = RectTransform.Of(ui.gamePanel.Owner);
         ui.gamePanel.energyBar = EnergyBarBuilder.Build(panelRect);
-        ui.taskBarManager = TaskBarBuilder.Build(panelRect);
+        ui.taskBarManager = TaskBarBuilder.Build(panelRect, kinds);
         ui.perfectFeedbackUI = PerfectFeedbackBuilder.Build(panelRect);
         ui.perfectFeedbackUI.emojiParent = RewardFeedbackBuilder.BuildEmojiBurst(RectTransform.Of(ui.perfectFeedbackUI.Owner));
         ui.tutorialText = BuildTutorialText(root);
@@ -53,7 +57,7 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         ui.VibrationImage = BuildVibrationButton(root, ui);
-        ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)));
+        ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)), kinds: kinds);
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.bannerBackground = BuildBannerBackground(root);
         ui.loadingPanel = BuildLoadingPanel(root);
@@ -64,7 +68,7 @@ public static class GameCanvasBuilder
         // Over the game panel and the prompts, under the tablet, the loading screen and the fade.
         var complete = AboveBanner(FullScreen("Level Complete", root));
         complete.Transform.SetSiblingIndex(ui.tabletScript.Transform.SiblingIndex);
-        ui.completeBackground = LevelCompleteBuilder.Build(complete, ui.beforeImage, ui.afterImage);
+        ui.completeBackground = LevelCompleteBuilder.Build(complete, ui.beforeImage, ui.afterImage, kinds);
         ui.screenShotCamera = BuildScreenshotCamera(world);
 
         rootObject.SetActive(true);

@@ -68,16 +68,19 @@ public sealed class TabletScript : Behaviour
     public Text? addressTxt;
     public Image[] modeIcons = [];
 
-    public Sprite? cleaningIcon;
-    public Sprite? curbIcon;
-    public Sprite? vacuumIcon;
-    public Sprite? roadIcon;
-    public Sprite? lineIcon;
-    public Sprite? lawnIcon;
-    public Sprite? sidewalkIcon;
-    public Sprite? sortingIcon;
-    public Sprite? cobbleIcon;
-    public Sprite? graffitiIcon;
+    public Sprite? cleaningIcon { get => IconFor(GameModeType.Cleaning); set => _icons[GameModeType.Cleaning] = value; }
+    public Sprite? curbIcon { get => IconFor(GameModeType.CurbPainting); set => _icons[GameModeType.CurbPainting] = value; }
+    public Sprite? vacuumIcon { get => IconFor(GameModeType.Vacuum); set => _icons[GameModeType.Vacuum] = value; }
+    public Sprite? roadIcon { get => IconFor(GameModeType.RoadRepair); set => _icons[GameModeType.RoadRepair] = value; }
+    public Sprite? lineIcon { get => IconFor(GameModeType.LinePainting); set => _icons[GameModeType.LinePainting] = value; }
+    public Sprite? lawnIcon { get => IconFor(GameModeType.LawnMowing); set => _icons[GameModeType.LawnMowing] = value; }
+    public Sprite? sidewalkIcon { get => IconFor(GameModeType.SideWalkMaker); set => _icons[GameModeType.SideWalkMaker] = value; }
+    public Sprite? sortingIcon { get => IconFor(GameModeType.Sorting); set => _icons[GameModeType.Sorting] = value; }
+    public Sprite? cobbleIcon { get => IconFor(GameModeType.CobblePainting); set => _icons[GameModeType.CobblePainting] = value; }
+    public Sprite? graffitiIcon { get => IconFor(GameModeType.Graffiti); set => _icons[GameModeType.Graffiti] = value; }
+
+    /// <summary>The kinds of job the tablet knows; it shows an icon for the listed ones.</summary>
+    public JobKindRegistry Kinds { get; set; } = JobKindRegistry.Default;
 
     public float backgroundX = 1400f;
     public string[] streetNames = [.. DefaultStreetNames];
@@ -91,16 +94,20 @@ public sealed class TabletScript : Behaviour
     public int OptionalLevelID3;
     public int acceptedLevelID;
 
-    public bool CleaningExists;
-    public bool CurbExists;
-    public bool RoadExists;
-    public bool VacuumExists;
-    public bool SidewalkExists;
-    public bool LineExists;
-    public bool LawnExists;
-    public bool SortingExists;
-    public bool CobbleExists;
-    public bool GraffitiExists;
+    public bool CleaningExists { get => Shows(GameModeType.Cleaning); set => SetShown(GameModeType.Cleaning, value); }
+    public bool CurbExists { get => Shows(GameModeType.CurbPainting); set => SetShown(GameModeType.CurbPainting, value); }
+    public bool RoadExists { get => Shows(GameModeType.RoadRepair); set => SetShown(GameModeType.RoadRepair, value); }
+    public bool VacuumExists { get => Shows(GameModeType.Vacuum); set => SetShown(GameModeType.Vacuum, value); }
+    public bool SidewalkExists { get => Shows(GameModeType.SideWalkMaker); set => SetShown(GameModeType.SideWalkMaker, value); }
+    public bool LineExists { get => Shows(GameModeType.LinePainting); set => SetShown(GameModeType.LinePainting, value); }
+    public bool LawnExists { get => Shows(GameModeType.LawnMowing); set => SetShown(GameModeType.LawnMowing, value); }
+    public bool SortingExists { get => Shows(GameModeType.Sorting); set => SetShown(GameModeType.Sorting, value); }
+    public bool CobbleExists { get => Shows(GameModeType.CobblePainting); set => SetShown(GameModeType.CobblePainting, value); }
+    public bool GraffitiExists { get => Shows(GameModeType.Graffiti); set => SetShown(GameModeType.Graffiti, value); }
+
+    // The picture of each kind of job, and the kinds the shown street has with an icon.
+    private readonly Dictionary<GameModeType, Sprite?> _icons = new();
+    private readonly HashSet<GameModeType> _shownKinds = new();
 
     public List<int> optionalThreeLevelIDs = new();
 
@@ -417,36 +424,26 @@ public sealed class TabletScript : Behaviour
         slot.UvRect = sprite?.UvRect ?? new UiRect(0f, 0f, 1f, 1f);
     }
 
-    /// <summary>The icon a mode kind shows on the tablet; none for the crosswalk.</summary>
-    public Sprite? IconFor(GameModeType kind) => kind switch
-    {
-        GameModeType.CurbPainting => curbIcon,
-        GameModeType.RoadRepair => roadIcon,
-        GameModeType.Cleaning => cleaningIcon,
-        GameModeType.Vacuum => vacuumIcon,
-        GameModeType.LawnMowing => lawnIcon,
-        GameModeType.SideWalkMaker => sidewalkIcon,
-        GameModeType.LinePainting => lineIcon,
-        GameModeType.Sorting => sortingIcon,
-        GameModeType.CobblePainting => cobbleIcon,
-        GameModeType.Graffiti => graffitiIcon,
-        _ => null,
-    };
+    /// <summary>The icon a mode kind shows on the tablet; none for the kinds it does not list (the crosswalk).</summary>
+    public Sprite? IconFor(GameModeType kind) => _icons.GetValueOrDefault(kind);
 
-    /// <summary>Fills the ten icon pictures from <paramref name="lookup"/>.</summary>
+    /// <summary>Fills the icon pictures of the listed kinds from <paramref name="lookup"/>.</summary>
     public void SetIcons(Func<GameModeType, Sprite?> lookup)
     {
         ArgumentNullException.ThrowIfNull(lookup);
-        curbIcon = lookup(GameModeType.CurbPainting);
-        roadIcon = lookup(GameModeType.RoadRepair);
-        cleaningIcon = lookup(GameModeType.Cleaning);
-        vacuumIcon = lookup(GameModeType.Vacuum);
-        lawnIcon = lookup(GameModeType.LawnMowing);
-        sidewalkIcon = lookup(GameModeType.SideWalkMaker);
-        lineIcon = lookup(GameModeType.LinePainting);
-        sortingIcon = lookup(GameModeType.Sorting);
-        cobbleIcon = lookup(GameModeType.CobblePainting);
-        graffitiIcon = lookup(GameModeType.Graffiti);
+        foreach (var kind in Kinds)
+        {
+            if (kind.IsListed) _icons[kind.Type] = lookup(kind.Type);
+        }
+    }
+
+    /// <summary>Whether the shown street has a job of this kind with an icon.</summary>
+    public bool Shows(GameModeType kind) => _shownKinds.Contains(kind);
+
+    private void SetShown(GameModeType kind, bool shown)
+    {
+        if (shown) _shownKinds.Add(kind);
+        else _shownKinds.Remove(kind);
     }
 
     protected override void OnDestroy()
@@ -518,65 +515,31 @@ public sealed class TabletScript : Behaviour
         return null;
     }
 
-    private static int Score(Level? level)
+    private int Score(Level? level)
     {
         if (level is null) return 0;
         var score = level.Modes.Count;
         foreach (var mode in level.Modes)
         {
-            if (IsCurbWithNothingToPaint(mode)) score--;
+            if (!HasWork(mode)) score--;
         }
         return score;
     }
 
-    private static bool IsCurbWithNothingToPaint(GameMode? mode) =>
-        mode is CurbPaintingMode { curbPaintType: CurbPaintType.None };
+    // A job with nothing left to do (a curb with nothing to paint) scores nothing and shows no icon.
+    private bool HasWork(GameMode? mode) =>
+        mode is null || Kinds.Find(mode.gameModeType) is not { } kind || kind.HasWork(mode);
 
     // Sets the mode's flag; false for modes that show no icon.
     private bool MarkMode(GameMode mode)
     {
-        switch (mode.gameModeType)
-        {
-            case GameModeType.CurbPainting when !IsCurbWithNothingToPaint(mode):
-                CurbExists = true;
-                return true;
-            case GameModeType.RoadRepair:
-                RoadExists = true;
-                return true;
-            case GameModeType.Cleaning:
-                CleaningExists = true;
-                return true;
-            case GameModeType.Vacuum:
-                VacuumExists = true;
-                return true;
-            case GameModeType.LawnMowing:
-                LawnExists = true;
-                return true;
-            case GameModeType.SideWalkMaker:
-                SidewalkExists = true;
-                return true;
-            case GameModeType.LinePainting:
-                LineExists = true;
-                return true;
-            case GameModeType.Sorting:
-                SortingExists = true;
-                return true;
-            case GameModeType.CobblePainting:
-                CobbleExists = true;
-                return true;
-            case GameModeType.Graffiti:
-                GraffitiExists = true;
-                return true;
-            default:
-                return false;
-        }
+        var kind = Kinds.Find(mode.gameModeType);
+        if (kind is null || !kind.IsListed || !kind.HasWork(mode)) return false;
+        _shownKinds.Add(kind.Type);
+        return true;
     }
 
-    private void ClearModeFlags()
-    {
-        CleaningExists = CurbExists = RoadExists = VacuumExists = SidewalkExists = false;
-        LineExists = LawnExists = SortingExists = CobbleExists = GraffitiExists = false;
-    }
+    private void ClearModeFlags() => _shownKinds.Clear();
 
     private void LeaveForRoom()
     {

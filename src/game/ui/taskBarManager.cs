@@ -26,16 +26,19 @@ public sealed class taskBarManager : Behaviour
     /// <summary>The entries, in the level's mode order.</summary>
     public List<minigameTaskUIScript> bars = new();
 
-    public Sprite? curbIcon;
-    public Sprite? cleaningIcon;
-    public Sprite? lawnIcon;
-    public Sprite? roadIcon;
-    public Sprite? sidewalkIcon;
-    public Sprite? vacuumIcon;
-    public Sprite? lineIcon;
-    public Sprite? sortIcon;
-    public Sprite? cobbleIcon;
-    public Sprite? graffitiIcon;
+    public Sprite? curbIcon { get => IconOf(GameModeType.CurbPainting); set => SetIcon(GameModeType.CurbPainting, value); }
+    public Sprite? cleaningIcon { get => IconOf(GameModeType.Cleaning); set => SetIcon(GameModeType.Cleaning, value); }
+    public Sprite? lawnIcon { get => IconOf(GameModeType.LawnMowing); set => SetIcon(GameModeType.LawnMowing, value); }
+    public Sprite? roadIcon { get => IconOf(GameModeType.RoadRepair); set => SetIcon(GameModeType.RoadRepair, value); }
+    public Sprite? sidewalkIcon { get => IconOf(GameModeType.SideWalkMaker); set => SetIcon(GameModeType.SideWalkMaker, value); }
+    public Sprite? vacuumIcon { get => IconOf(GameModeType.Vacuum); set => SetIcon(GameModeType.Vacuum, value); }
+    public Sprite? lineIcon { get => IconOf(GameModeType.LinePainting); set => SetIcon(GameModeType.LinePainting, value); }
+    public Sprite? sortIcon { get => IconOf(GameModeType.Sorting); set => SetIcon(GameModeType.Sorting, value); }
+    public Sprite? cobbleIcon { get => IconOf(GameModeType.CobblePainting); set => SetIcon(GameModeType.CobblePainting, value); }
+    public Sprite? graffitiIcon { get => IconOf(GameModeType.Graffiti); set => SetIcon(GameModeType.Graffiti, value); }
+
+    /// <summary>The kinds of job the row knows; a mode of a kind it does not list gets no entry.</summary>
+    public JobKindRegistry Kinds { get; set; } = JobKindRegistry.Default;
 
     /// <summary>Modes ended in this level; the index of the entry being completed.</summary>
     public int progressCount;
@@ -47,6 +50,9 @@ public sealed class taskBarManager : Behaviour
     private readonly List<GameMode> _entryModes = new();
     private readonly List<bool> _entryDone = new();
     private bool _warnedNoTemplate;
+
+    // The icon of each kind of job, by its number.
+    private readonly Dictionary<GameModeType, Sprite?> _icons = new();
 
     protected override void OnCreate()
     {
@@ -126,48 +132,21 @@ public sealed class taskBarManager : Behaviour
         }
     }
 
-    /// <summary>The icon for a mode, or false for the modes the row leaves out.</summary>
+    /// <summary>The icon for a mode, or false for the modes the row leaves out (kinds not listed, a job with nothing to do).</summary>
     public bool HasEntry(GameMode mode, out Sprite? icon)
     {
         ArgumentNullException.ThrowIfNull(mode);
         icon = null;
-        switch (mode.gameModeType)
-        {
-            case GameModeType.CurbPainting:
-                if (mode is CurbPaintingMode { curbPaintType: CurbPaintType.None }) return false;
-                icon = curbIcon;
-                return true;
-            case GameModeType.RoadRepair:
-                icon = roadIcon;
-                return true;
-            case GameModeType.Cleaning:
-                icon = cleaningIcon;
-                return true;
-            case GameModeType.Vacuum:
-                icon = vacuumIcon;
-                return true;
-            case GameModeType.LawnMowing:
-                icon = lawnIcon;
-                return true;
-            case GameModeType.SideWalkMaker:
-                icon = sidewalkIcon;
-                return true;
-            case GameModeType.LinePainting:
-                icon = lineIcon;
-                return true;
-            case GameModeType.Sorting:
-                icon = sortIcon;
-                return true;
-            case GameModeType.CobblePainting:
-                icon = cobbleIcon;
-                return true;
-            case GameModeType.Graffiti:
-                icon = graffitiIcon;
-                return true;
-            default:
-                return false;
-        }
+        var kind = Kinds.Find(mode.gameModeType);
+        if (kind is null || !kind.IsListed || !kind.HasWork(mode)) return false;
+        icon = IconOf(kind.Type);
+        return true;
     }
+
+    /// <summary>The icon the row shows for a kind of job, or none.</summary>
+    public Sprite? IconOf(GameModeType type) => _icons.GetValueOrDefault(type);
+
+    public void SetIcon(GameModeType type, Sprite? icon) => _icons[type] = icon;
 
     private minigameTaskUIScript? MakeEntry()
     {

@@ -9,7 +9,8 @@ namespace Game.Tests.Core;
 /// A small street scene with everything the game flow reaches: the controller, the state
 /// manager, the interface with its panels, the energy bar, the room, the camera and the
 /// frame-rate calculator, plus level templates built from test modes. Each scene owns a fresh
-/// preference store and puts the remote values back to their start when disposed.
+/// preference store and puts the remote values back to their start when disposed. Given job
+/// kinds, the task bar, result screen and tablet are the built ones, listing those kinds.
 /// </summary>
 public sealed class FlowScene : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class FlowScene : IDisposable
 
     private readonly LogCapture _log = new();
 
-    public FlowScene(bool withRemoteHolder = false, IPreferenceStore? store = null)
+    public FlowScene(bool withRemoteHolder = false, IPreferenceStore? store = null, JobKindRegistry? kinds = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         FirebaseController.ResetToInitialValues();
@@ -41,11 +42,20 @@ public sealed class FlowScene : IDisposable
         Ui.touchAndHoldPanel = Child(ui, "Touch and hold");
         Ui.touchAndMovePanel = Child(ui, "Touch and move");
         Ui.tapAndPlayPanel = Child(ui, "Tap and play", active: false);
-        Ui.completeBackground = LevelCompleteBuilder.Build(RectTransform.Of(Child(ui, "Level complete")));
+        Ui.completeBackground = LevelCompleteBuilder.Build(RectTransform.Of(Child(ui, "Level complete")), kinds: kinds);
         Ui.goldPanel = Child(ui, "Gold").AddComponent<Image>();
         Ui.Vignette = Child(ui, "Vignette");
-        Ui.tabletScript = Child(ui, "Tablet", active: false).AddComponent<TabletScript>();
-        Ui.taskBarManager = Child(ui, "Task bar").AddComponent<taskBarManager>();
+        if (kinds is null)
+        {
+            Ui.tabletScript = Child(ui, "Tablet", active: false).AddComponent<TabletScript>();
+            Ui.taskBarManager = Child(ui, "Task bar").AddComponent<taskBarManager>();
+        }
+        else
+        {
+            Ui.tabletScript = TabletBuilder.Build(RectTransform.Of(Child(ui, "Tablet", active: false)), kinds: kinds);
+            Ui.taskBarManager = TaskBarBuilder.Build(RectTransform.Of(Child(ui, "Task bar")), kinds);
+            Controller.JobKinds = kinds;
+        }
 
         Bar = new SceneObject("Energy bar").AddComponent<ProgressBarController>();
         Bar.Owner.SetActive(false);

@@ -13,7 +13,10 @@ public static class ModeResultBarBuilder
 
     private const float StarHolderSize = 96f;
 
-    public static GeneralModeBar Build(RectTransform parent, GameModeType mode)
+    public static GeneralModeBar Build(RectTransform parent, GameModeType mode) => Build(parent, mode, BarArt.ModeIcon(mode));
+
+    /// <summary>Builds the row of a kind of mode with its icon.</summary>
+    public static GeneralModeBar Build(RectTransform parent, GameModeType mode, Sprite icon)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = RectTransform.Create(mode + " row", parent);
@@ -23,7 +26,7 @@ public static class ModeResultBarBuilder
         panel.OutlineColor = BarColors.Rim;
 
         var iconDisc = BarUi.Box("Icon disc", root, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(116f), BarColors.JoinTrack, 58f);
-        BarUi.Picture("Icon", iconDisc.Rect, new Vector2(0.5f), Vector2.Zero, 90f, BarArt.ModeIcon(mode));
+        BarUi.Picture("Icon", iconDisc.Rect, new Vector2(0.5f), Vector2.Zero, 90f, icon);
 
         var row = root.Owner.AddComponent<GeneralModeBar>();
         (row.star1Parent, row.star1Fill) = Star("Star 1", root, 250f);

@@ -16,7 +16,8 @@ public static class TaskBarBuilder
     private const float RingSize = 120f;
     private const float JoinThickness = 26f;
 
-    public static taskBarManager Build(RectTransform parent)
+    /// <summary>Builds the bar with the icons of <paramref name="kinds"/> (the game's own when not given).</summary>
+    public static taskBarManager Build(RectTransform parent, JobKindRegistry? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = RectTransform.Create("Task bar", parent);
@@ -29,16 +30,11 @@ public static class TaskBarBuilder
 
         var bar = root.Owner.AddComponent<taskBarManager>();
         bar.minigameTaskUI = BuildEntryTemplate();
-        bar.curbIcon = BarArt.ModeIcon(GameModeType.CurbPainting);
-        bar.cleaningIcon = BarArt.ModeIcon(GameModeType.Cleaning);
-        bar.lawnIcon = BarArt.ModeIcon(GameModeType.LawnMowing);
-        bar.roadIcon = BarArt.ModeIcon(GameModeType.RoadRepair);
-        bar.sidewalkIcon = BarArt.ModeIcon(GameModeType.SideWalkMaker);
-        bar.vacuumIcon = BarArt.ModeIcon(GameModeType.Vacuum);
-        bar.lineIcon = BarArt.ModeIcon(GameModeType.LinePainting);
-        bar.sortIcon = BarArt.ModeIcon(GameModeType.Sorting);
-        bar.cobbleIcon = BarArt.ModeIcon(GameModeType.CobblePainting);
-        bar.graffitiIcon = BarArt.ModeIcon(GameModeType.Graffiti);
+        bar.Kinds = kinds ?? JobKindRegistry.Default;
+        foreach (var kind in bar.Kinds)
+        {
+            if (kind.IsListed) bar.SetIcon(kind.Type, kind.Icon);
+        }
         return bar;
     }
 

@@ -27,8 +27,12 @@ public static class LevelCompleteBuilder
     // On the street's axis (the chase camera follows only part of a sideways offset), behind its start.
     private static readonly Vector3 StagePosition = new(0f, 0f, -60f);
 
-    /// <summary>Builds the screen under <paramref name="holder"/>; the pictures show the manager's render targets when given.</summary>
-    public static CompleteBackgroundScript Build(RectTransform holder, RenderTarget? before = null, RenderTarget? after = null)
+    /// <summary>
+    /// Builds the screen under <paramref name="holder"/> with a row per listed kind of
+    /// <paramref name="kinds"/> (the game's own when not given); the pictures show the manager's
+    /// render targets when given.
+    /// </summary>
+    public static CompleteBackgroundScript Build(RectTransform holder, RenderTarget? before = null, RenderTarget? after = null, JobKindRegistry? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(holder);
         var world = holder.Owner.World ?? throw new InvalidOperationException("The holder must be in a world.");
@@ -50,7 +54,7 @@ public static class LevelCompleteBuilder
         screen.rayCastBlocker = blocker;
         screen.goldParticlesTargetDestination = marker;
         BuildPictures(screen, pictures, before, after);
-        BuildCard(screen, card);
+        BuildCard(screen, card, kinds ?? JobKindRegistry.Default);
         screen.GoldParticleSystem = BuildCoinLayer(coins, marker);
         BuildStage(screen, world);
         card.Owner.SetActive(true);
@@ -96,7 +100,7 @@ public static class LevelCompleteBuilder
         return (frame, picture);
     }
 
-    private static void BuildCard(CompleteBackgroundScript screen, RectTransform card)
+    private static void BuildCard(CompleteBackgroundScript screen, RectTransform card, JobKindRegistry kinds)
     {
         card.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         card.Pivot = new Vector2(0.5f, 0.5f);
@@ -120,8 +124,8 @@ public static class LevelCompleteBuilder
         screen.midSeperation = mid;
 
         BuildLargeStars(screen, card);
-        BuildRows(screen, card);
-        BuildBars(screen, card);
+        BuildRows(screen, card, kinds);
+        BuildBars(screen, card, kinds);
         BuildReward(screen, card);
         BuildBalance(screen, card);
 
@@ -176,19 +180,10 @@ public static class LevelCompleteBuilder
         (screen.star3Parent, screen.star3FillImage) = stars[2];
     }
 
-    private static readonly (GameModeType Kind, string Name)[] RowKinds =
-    [
-        (GameModeType.CurbPainting, "Curb painting"), (GameModeType.RoadRepair, "Road repair"),
-        (GameModeType.Cleaning, "Cleaning"), (GameModeType.Vacuum, "Leaf vacuum"),
-        (GameModeType.LawnMowing, "Lawn mowing"), (GameModeType.SideWalkMaker, "Sidewalk"),
-        (GameModeType.LinePainting, "Line painting"), (GameModeType.Sorting, "Cone sorting"),
-        (GameModeType.CobblePainting, "Cobbles"), (GameModeType.Graffiti, "Graffiti"),
-    ];
-
     // The rows are drawn at a little over half their built size so that up to eight fit the card.
     private const float RowScale = 0.6f;
 
-    private static void BuildRows(CompleteBackgroundScript screen, RectTransform card)
+    private static void BuildRows(CompleteBackgroundScript screen, RectTransform card, JobKindRegistry kinds)
     {
         var list = RectTransform.Create("Mode rows", card);
         list.SetAnchors(new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.92f));
@@ -198,15 +193,16 @@ public static class LevelCompleteBuilder
         var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = BoxAlignment.TopCenter;
         screen.ModeBarsParentGroup1 = layout;
-        foreach (var (kind, _) in RowKinds)
+        foreach (var kind in kinds)
         {
-            var row = ModeResultBarBuilder.Build(list, kind);
+            if (!kind.IsListed) continue;
+            var row = ModeResultBarBuilder.Build(list, kind.Type, kind.Icon);
             row.Owner.SetActive(false);
-            AssignRow(screen, kind, row);
+            screen.SetRow(kind.Type, row);
         }
     }
 
-    private static void BuildBars(CompleteBackgroundScript screen, RectTransform card)
+    private static void BuildBars(CompleteBackgroundScript screen, RectTransform card, JobKindRegistry kinds)
     {
         var list = RectTransform.Create("Mode bars", card);
         list.SetAnchors(new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.69f));
@@ -216,8 +212,10 @@ public static class LevelCompleteBuilder
         layout.ControlChildWidth = true;
         layout.Spacing = 14f;
         screen.ModeBarsParentGroup2 = layout;
-        foreach (var (kind, name) in RowKinds)
+        foreach (var kind in kinds)
         {
+            if (!kind.IsListed) continue;
+            var name = kind.Title;
             var row = RectTransform.Create(name, list);
             row.SizeDelta = new Vector2(0f, 62f);
             var caption = Label("Name", row, name, 34f, UiPalette.Navy, bold: true);
@@ -235,7 +233,7 @@ public static class LevelCompleteBuilder
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             row.Owner.SetActive(false);
-            AssignFill(screen, kind, fill);
+            screen.SetFill(kind.Type, fill);
         }
     }
 
@@ -320,39 +318,5 @@ public static class LevelCompleteBuilder
             PanAngle = 0f,
             TiltAngle = 14f,
         };
-    }
-
-    private static void AssignRow(CompleteBackgroundScript screen, GameModeType kind, GeneralModeBar bar)
-    {
-        switch (kind)
-        {
-            case GameModeType.CurbPainting: screen.CurbBarParent = bar; break;
-            case GameModeType.RoadRepair: screen.RoadBarParent = bar; break;
-            case GameModeType.Cleaning: screen.CleaningBarParent = bar; break;
-            case GameModeType.Vacuum: screen.VacuumBarParent = bar; break;
-            case GameModeType.LawnMowing: screen.LawnParent = bar; break;
-            case GameModeType.SideWalkMaker: screen.SidewalkParent = bar; break;
-            case GameModeType.LinePainting: screen.LineParent = bar; break;
-            case GameModeType.Sorting: screen.SortingParent = bar; break;
-            case GameModeType.CobblePainting: screen.CobbleParent = bar; break;
-            case GameModeType.Graffiti: screen.GraffitiParent = bar; break;
-        }
-    }
-
-    private static void AssignFill(CompleteBackgroundScript screen, GameModeType kind, Image fill)
-    {
-        switch (kind)
-        {
-            case GameModeType.CurbPainting: screen.CurbBarFill = fill; break;
-            case GameModeType.RoadRepair: screen.RoadBarFill = fill; break;
-            case GameModeType.Cleaning: screen.CleaningBarFill = fill; break;
-            case GameModeType.Vacuum: screen.VacuumBarFill = fill; break;
-            case GameModeType.LawnMowing: screen.LawnFill = fill; break;
-            case GameModeType.SideWalkMaker: screen.SidewalkFill = fill; break;
-            case GameModeType.LinePainting: screen.LineFill = fill; break;
-            case GameModeType.Sorting: screen.SortingFill = fill; break;
-            case GameModeType.CobblePainting: screen.CobbleFill = fill; break;
-            case GameModeType.Graffiti: screen.GraffitiFill = fill; break;
-        }
     }
 }

@@ -36,14 +36,17 @@ public static class TabletBuilder
     /// <summary>
     /// Builds the tablet onto <paramref name="holder"/> (which gets the <see cref="TabletScript"/>).
     /// <paramref name="icons"/> gives the picture of each kind of job (the task bar's icons unless
-    /// given); <paramref name="pictures"/>, when given, supplies the pictures drawn of the streets.
+    /// given); <paramref name="pictures"/>, when given, supplies the pictures drawn of the streets;
+    /// <paramref name="kinds"/> (the game's own when not given) says which kinds of job show an icon.
     /// </summary>
-    public static TabletScript Build(RectTransform holder, Func<GameModeType, Sprite?>? icons = null, StreetPictureRenderer? pictures = null)
+    public static TabletScript Build(RectTransform holder, Func<GameModeType, Sprite?>? icons = null, StreetPictureRenderer? pictures = null, JobKindRegistry? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(holder);
         var tablet = holder.Owner.AddComponent<TabletScript>();
         tablet.canvasGroup = holder.Owner.GetComponent<CanvasGroup>() ?? holder.Owner.AddComponent<CanvasGroup>();
-        tablet.SetIcons(icons ?? BarArt.ModeIcon);
+        var jobs = kinds ?? JobKindRegistry.Default;
+        tablet.Kinds = jobs;
+        tablet.SetIcons(icons ?? (type => BarArt.ModeIcon(jobs, type)));
         tablet.defaultLevelSS = TabletArt.DefaultStreet;
         tablet.streetPictures = pictures;
 

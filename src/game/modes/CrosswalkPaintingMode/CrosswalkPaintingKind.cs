@@ -1,0 +1,24 @@
+using static IconArt;
+
+/// <summary>The crosswalk job. It has no task-bar entry, result row or tablet icon.</summary>
+public sealed class CrosswalkPaintingKind : JobKind<CrosswalkPaintingMode>
+{
+    public override GameModeType Type => GameModeType.CrosswalkPainting;
+
+    public override string Title => "Crosswalk";
+
+    public override string IconName => "crosswalk painting";
+
+    // Not playable yet, so its streets leave it out: the job's builder and built-in player
+    // come here (CreateBuilder, CreateAutoplayer) with its game.
+
+    public override bool IsListed => false;
+
+    protected override void Remember(GameManager controller, CrosswalkPaintingMode mode) => controller.crossWalkPaintingMode = mode;
+
+    protected override void PaintIcon(IconPainter p)
+    {
+        p.Box(Centre, V(56, 44), 0, 10, Asphalt, outline: 5);
+        for (var i = 0; i < 5; i++) p.Box(V(24 + i * 20, 64), V(6, 34), 0, 2, White);
+    }
+}
