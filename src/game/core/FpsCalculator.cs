@@ -57,5 +57,6 @@ public sealed class FpsCalculator : Behaviour
         return average;
     }
 
-    private float Now => World?.Clock.Time ?? 0f;
+    // Real time, not game time: the verdict is about how fast the machine draws frames.
+    private float Now => World?.Clock.UnscaledTime ?? 0f;
 }

@@ -421,23 +421,61 @@ public sealed class GameManager : Behaviour
         if (totalLevelIndex == 1) OnShowRateUsPopupRequested?.Invoke();
     }
 
-    /// <summary>Applies a performance verdict for a measured frame rate, or with 0 the stored one.</summary>
+    /// <summary>
+    /// Applies a performance verdict: for a measured frame rate above 0 a new verdict is made
+    /// against the remote floor and stored with that floor; with 0 (or less) the stored verdict
+    /// applies. Once a verdict is in force in this run, further calls do nothing.
+    /// </summary>
     public void SetDynamicSettings(int value)
     {
-        _ = value;
-        // To be filled by the frame-rate governor work: compare with performanceMinFPS, store the verdict, apply a bad one.
+        if (isSetDynamicSettings) return;
+        var stored = IsFPSCalculated;
+        var floor = FirebaseController.performanceMinFPS;
+        GameLog.Info("value: " + value.ToString(CultureInfo.InvariantCulture) + " --- " + floor.ToString(CultureInfo.InvariantCulture));
+        if (value > 0)
+        {
+            isSetDynamicSettings = true;
+            if (value < floor)
+            {
+                IsFPSCalculated = PerformanceVerdict.Bad;
+                ApplyBadPerformanceConditions();
+            }
+            else
+            {
+                IsFPSCalculated = PerformanceVerdict.Good;
+                GameLog.Info("performans iyi");
+            }
+            LastFPSForPerformanceCheck = floor;
+            return;
+        }
+
+        isSetDynamicSettings = stored != PerformanceVerdict.NotMeasured;
+        if (stored == PerformanceVerdict.Bad) ApplyBadPerformanceConditions();
     }
 
-    /// <summary>Ends the frame-rate measurement and decides.</summary>
+    /// <summary>Ends the frame-rate measurement and, when the remote floor is not the one the stored verdict was made for, decides anew.</summary>
     public void RunFPSCalculator()
     {
-        // To be filled by the frame-rate governor work: stop the calculator, read the average, decide when the floor changed.
+        if (FpsCalculator.instance is not { } calculator) return;
+        calculator.StopFPSCalculator();
+        averageFPS = calculator.GetAverageFPS();
+        var lastFloor = LastFPSForPerformanceCheck;
+        var floor = FirebaseController.performanceMinFPS;
+        GameLog.Info("RunFPSCalculator: " + averageFPS.ToString(CultureInfo.InvariantCulture) + " --- "
+            + lastFloor.ToString(CultureInfo.InvariantCulture) + " ---- " + floor.ToString(CultureInfo.InvariantCulture));
+        if (lastFloor == floor) return;
+        isSetDynamicSettings = false;
+        SetDynamicSettings(averageFPS);
     }
 
-    /// <summary>The cheaper picture for a weak machine.</summary>
+    /// <summary>The cheaper picture for a weak machine: the street's lights cast no shadows.</summary>
     public void ApplyBadPerformanceConditions()
     {
-        // To be filled by the frame-rate governor work: log the line and switch the lights' shadows off.
+        GameLog.Info("ışığı kapat");
+        foreach (var light in lights)
+        {
+            if (light is not null) light.ShadowsEnabled = false;
+        }
     }
 
     private void StartCurbPaint(bool rightSide)
