@@ -21,6 +21,8 @@ internal static class WindowRun
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = Math.Max(1, screenshotFrames),
             FrameLimit = options.ScreenshotPath is null ? options.Frames ?? 0 : 0,
+            Uncapped = options.Uncapped,
+            FrameLogPath = options.FrameLogPath,
         });
         if (!host.Open(out var error))
         {

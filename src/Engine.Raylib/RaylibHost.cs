@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -60,11 +61,19 @@ public sealed class RaylibHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (OperatingSystem.IsLinux() && !DisplayAvailable(out error)) return false;
-        NativeMemoryTuning.Apply();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        var probe = IntPtr.Zero;
+        if (OperatingSystem.IsLinux() && !DisplayAvailable(out probe, out error)) return false;
+        try
+        {
+            NativeMemoryTuning.Apply();
+            RaylibLog.Install();
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            X11DisplayProbe.Close(probe);
+        }
         if (!RL.IsWindowReady())
         {
             error = "Cannot open the window: the display refused it or OpenGL 3.3 is missing.";
@@ -98,12 +107,16 @@ public sealed class RaylibHost : IDisposable
         if (_options.Input is not null) world.InputSource = _options.Input;
         world.MakeCurrent();
         var screenshotFrame = _options.ScreenshotPath is null ? -1 : Math.Max(1, _options.ScreenshotAfterFrames);
+        using var frameLog = OpenFrameLog();
         while (!RL.WindowShouldClose())
         {
+            var frameStart = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             ApplyFrameRate(world.Clock.TargetFrameRate);
             Screen.SetSize(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
             RL.BeginDrawing();
             world.Step(RL.GetFrameTime());
+            var stepped = Stopwatch.GetTimestamp();
             FramesRun++;
             var stop = false;
             while (_requestedShots.TryDequeue(out var shot)) SaveScreenshot(shot);
@@ -113,6 +126,13 @@ public sealed class RaylibHost : IDisposable
                 stop = true;
             }
             RL.EndDrawing();
+            if (frameLog is not null)
+            {
+                var ended = Stopwatch.GetTimestamp();
+                var phases = renderer.PhasesLastFrame;
+                frameLog.Write(new FrameTiming(FramesRun, ended - frameStart, stepped - frameStart - phases.TotalTicks, phases, ended - stepped,
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.DrawCallsLastFrame, renderer.ShadowDrawCallsLastFrame));
+            }
             if (_options.FrameLimit > 0 && FramesRun >= _options.FrameLimit) stop = true;
             if (_options.StopWhen?.Invoke() == true) stop = true;
             if (stop) break;
@@ -131,9 +151,10 @@ public sealed class RaylibHost : IDisposable
         _open = false;
     }
 
-    private static bool DisplayAvailable(out string error)
+    private static bool DisplayAvailable(out IntPtr connection, out string error)
     {
         error = "";
+        connection = IntPtr.Zero;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -141,9 +162,23 @@ public sealed class RaylibHost : IDisposable
             error = "Cannot open the window: no display (DISPLAY is not set). Run with --headless, or start an X server such as Xvfb.";
             return false;
         }
-        if (X11DisplayProbe.CanOpen(display)) return true;
+        if (X11DisplayProbe.TryOpen(display, out connection)) return true;
         error = $"Cannot open the window: the X display {display} does not answer. Run with --headless, or start an X server such as Xvfb.";
         return false;
+    }
+
+    private FrameLog? OpenFrameLog()
+    {
+        if (_options.FrameLogPath is not { } path) return null;
+        try
+        {
+            return FrameLog.Create(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            GameLog.Error($"Could not write the frame log to {path}: {exception.Message} The game runs without it.");
+            return null;
+        }
     }
 
     private void ApplyFrameRate(int target)

@@ -26,6 +26,9 @@ public sealed class RaylibHostOptions
     /// <summary>Run as fast as the machine allows, whatever the world's target frame rate (for timing runs).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Write a CSV line per frame with its phases to this file (none: no log).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Side of the sun's square shadow map, in pixels.</summary>
     public int ShadowMapSize { get; init; } = 1024;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Particles;
 using Engine.Rendering;
@@ -92,8 +93,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last frame's shadow pass; 0 when the map was kept.</summary>
     public int ShadowDrawCallsLastFrame { get; private set; }
 
+    /// <summary>Where the last frame's drawing time went, in stopwatch ticks.</summary>
+    public RenderPhases PhasesLastFrame { get; private set; }
+
     public void Render(World world)
     {
+        var started = Stopwatch.GetTimestamp();
         var scene = RenderScene.Of(world);
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
@@ -105,6 +110,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var fitCamera = PickScreenCamera(cameraCount);
         _shadowsThisFrame = ShadowsAllowed && sun is { ShadowsEnabled: true };
         if (_shadowsThisFrame) RenderShadowMap(scene, sun!, fitCamera, width, height);
+        var shadowsDone = Stopwatch.GetTimestamp();
 
         var requests = scene.RenderRequests;
         for (var i = 0; i < requests.Count; i++)
@@ -131,8 +137,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         if (first) RL.ClearBackground(Raylib_cs.Color.Black);
         Array.Clear(_cameraOrder, 0, cameraCount);
+        var sceneDone = Stopwatch.GetTimestamp();
 
         Overlay?.Invoke(world, width, height);
+        PhasesLastFrame = new RenderPhases(shadowsDone - started, sceneDone - shadowsDone, Stopwatch.GetTimestamp() - sceneDone);
     }
 
     public void Dispose()

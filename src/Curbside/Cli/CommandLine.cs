@@ -5,7 +5,8 @@ namespace Curbside.Cli;
 
 /// <summary>
 /// The game's command line. Script-facing names stay stable: --headless, --frames,
-/// --autoplay, --screenshot, --shots, --prefs, --remote, --seed, --level, --streets, --brisk-settings.
+/// --autoplay, --screenshot, --shots, --prefs, --remote, --seed, --level, --streets, --brisk-settings,
+/// --uncapped, --frame-log.
 /// </summary>
 public static class CommandLine
 {
@@ -19,6 +20,8 @@ public static class CommandLine
     private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed every random draw." };
     private static readonly Option<int?> Level = new("--level") { HelpName = "ID", Description = "Start straight into the street with this ID." };
     private static readonly Option<int?> Streets = new("--streets") { HelpName = "N", Description = "With --autoplay: stop after N finished streets." };
+    private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "In the window: no frame-rate cap (for timing runs)." };
+    private static readonly Option<string?> FrameLog = new("--frame-log") { HelpName = "FILE", Description = "In the window: write a CSV line per frame to FILE with where its time went." };
     private static readonly Option<string?> BriskSettings = new("--brisk-settings") { HelpName = "FILE", Description = "Service layer settings file (JSON)." };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/>; bad input prints the reason and usage and gives a non-zero exit code.</summary>
@@ -26,7 +29,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbside: fix up the street, one little job at a time.")
         {
-            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings,
+            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings, Uncapped, FrameLog,
         };
         root.Validators.Add(Validate);
         root.SetAction(parsed => run(ToOptions(parsed)));
@@ -50,6 +53,8 @@ public static class CommandLine
         LevelId = parsed.GetValue(Level),
         Streets = parsed.GetValue(Streets),
         BriskSettingsPath = parsed.GetValue(BriskSettings),
+        Uncapped = parsed.GetValue(Uncapped),
+        FrameLogPath = parsed.GetValue(FrameLog),
     };
 
     private static void Validate(CommandResult result)
@@ -76,5 +81,8 @@ public static class CommandLine
         var shots = result.GetValue(Shots);
         if (shots is not null && (headless || !result.GetValue(Autoplay))) result.AddError("--shots needs --autoplay in the window.");
         if (shots is "") result.AddError("--shots needs a folder name.");
+        var frameLog = result.GetValue(FrameLog);
+        if (frameLog is not null && headless) result.AddError("--frame-log needs the window; leave out --headless.");
+        if (frameLog is "") result.AddError("--frame-log needs a file name.");
     }
 }

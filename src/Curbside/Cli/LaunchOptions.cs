@@ -15,6 +15,12 @@ public sealed record LaunchOptions
     public int? Streets { get; init; }
     public string? BriskSettingsPath { get; init; }
 
+    /// <summary>The window runs as fast as it can, whatever the tuning's frame rate (for timing runs).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>The window writes a CSV line per frame with its phases here.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Frames a screenshot run waits before it takes the picture when none are given.</summary>
     public const int DefaultScreenshotFrames = 90;
 }

@@ -27,6 +27,10 @@ public sealed class CommandLineTests
         (code, options, _) = Parse("--autoplay", "--shots", "pictures");
         Assert.Equal(0, code);
         Assert.Equal("pictures", options!.ShotsDirectory);
+
+        (code, options, _) = Parse("--level", "1005", "--uncapped", "--frame-log", "frames.csv");
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions { LevelId = 1005, Uncapped = true, FrameLogPath = "frames.csv" }, options);
     }
 
     [Fact]
@@ -46,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--shots needs --autoplay", "--shots", "pictures")]
     [InlineData("--shots needs --autoplay", "--headless", "--autoplay", "--shots", "pictures")]
     [InlineData("frames", "--frames", "lots")]
+    [InlineData("--frame-log needs the window", "--headless", "--autoplay", "--frame-log", "frames.csv")]
+    [InlineData("--frame-log needs a file name", "--frame-log", "")]
     public void BadInputExitsNonZeroWithTheReasonAndUsage(string reason, params string[] args)
     {
         var (code, options, error) = Parse(args);
