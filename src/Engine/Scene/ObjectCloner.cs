@@ -33,7 +33,7 @@ internal static class ObjectCloner
             copy.AddComponentFromClone(componentCopy);
             map.Add(component, componentCopy);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             if (child.Owner.IsDestroyed || child.Owner.DestroyQueued) continue;
             var childCopy = CopyStructure(child.Owner, map);
@@ -56,7 +56,7 @@ internal static class ObjectCloner
             }
             copy.OnCloned(component);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             if (child.Owner.IsDestroyed || child.Owner.DestroyQueued) continue;
             RemapComponents(child.Owner, map);

@@ -117,7 +117,7 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.Owner._activeSelf) continue;
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
@@ -138,7 +138,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.Owner.GetComponentsInChildren(results, includeInactive);
+        foreach (var child in Transform.ChildList) child.Owner.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -265,7 +265,7 @@ public sealed class SceneObject
     {
         World = world;
         foreach (var component in _components) world.Register(component);
-        foreach (var child in Transform.Children) child.Owner.AdoptIntoWorld(world);
+        foreach (var child in Transform.ChildList) child.Owner.AdoptIntoWorld(world);
     }
 
     internal void AddComponentFromClone(Component component)
@@ -282,7 +282,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         foreach (var component in _components) component.IsDestroyed = true;
-        foreach (var child in Transform.Children) child.Owner.MarkTemplateDestroyed();
+        foreach (var child in Transform.ChildList) child.Owner.MarkTemplateDestroyed();
     }
 
     public override string ToString() => Name;

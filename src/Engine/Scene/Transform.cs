@@ -31,6 +31,10 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
+
+    // The list itself, for the engine's own walks: its struct enumerator is not boxed the way
+    // a foreach over the read-only view is, so searches run every frame allocate nothing.
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

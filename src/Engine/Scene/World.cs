@@ -338,7 +338,7 @@ public sealed class World
     {
         if (!sceneObject.ActiveInHierarchy) return null;
         if (sceneObject.Name == name) return sceneObject;
-        foreach (var child in sceneObject.Transform.Children)
+        foreach (var child in sceneObject.Transform.ChildList)
         {
             var found = FindIn(child.Owner, name);
             if (found is not null) return found;

@@ -26,6 +26,32 @@ public sealed class RoutineTests
         log.Add(label);
     }
 
+    private static IEnumerator Blink(int[] ticks, bool real)
+    {
+        while (true)
+        {
+            ticks[0]++;
+            yield return real ? Wait.RealSeconds(0.05f) : Wait.Seconds(0.05f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineWaitingSecondsInALoopAllocatesNothingOnceWarm(bool real)
+    {
+        var ticks = new int[1];
+        _host.StartRoutine(Blink(ticks, real));
+        StepFor(seconds: 0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var ticksBefore = ticks[0];
+        StepFor(seconds: 1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(ticks[0] - ticksBefore, 15, 21);
+    }
+
     [Fact]
     public void RunsToItsFirstWaitAtOnceAndResumesNextFrame()
     {

@@ -123,9 +123,10 @@ public sealed class StreetPictureRenderer : Behaviour
     private static bool HasAnythingToDraw(Transform transform)
     {
         if (transform.Owner.GetComponent<MeshRenderer>() is not null) return true;
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (HasAnythingToDraw(child)) return true;
+            if (HasAnythingToDraw(children[i])) return true;
         }
         return false;
     }
@@ -133,6 +134,7 @@ public sealed class StreetPictureRenderer : Behaviour
     private static void SetLayer(Transform transform, int layer)
     {
         transform.Owner.Layer = layer;
-        foreach (var child in transform.Children) SetLayer(child, layer);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) SetLayer(children[i], layer);
     }
 }

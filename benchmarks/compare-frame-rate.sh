@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Frame rate of the game on a street against the raw raylib scene, run in turns (game, raw,
+# game, raw, ...) in one go so both see the same machine. Both are uncapped, 540 x 960.
+#   benchmarks/compare-frame-rate.sh [STREET] [ROUNDS] [FRAMES]
+# Needs DISPLAY set (Xvfb is fine) and Release builds:
+#   dotnet build src/Curbside -c Release && dotnet build benchmarks/RawScene -c Release
+# Prints each round's frames per second over the frames after the first SKIP, and the ratio.
+set -euo pipefail
+street=${1:-1005}; rounds=${2:-5}; frames=${3:-1500}; skip=${SKIP:-600}
+root=$(cd "$(dirname "$0")/.." && pwd)
+game="$root/src/Curbside/bin/Release/net10.0/Curbside.dll"
+raw="$root/benchmarks/RawScene/bin/Release/net10.0/RawScene.dll"
+work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
+fps() { awk -F, -v skip="$skip" 'NR>1 && $1>skip { t+=$2; n++ } END { printf "%.1f", n*1000/t }' "$1"; }
+for round in $(seq 1 "$rounds"); do
+  XDG_DATA_HOME="$work" dotnet "$game" --level "$street" --autoplay --uncapped --frames "$frames" \
+    --prefs "$work/p$round.db" --frame-log "$work/game.csv" ${GAME_ARGS:-} >/dev/null 2>&1 || true
+  dotnet "$raw" --frames "$frames" --frame-log "$work/raw.csv" >/dev/null 2>&1 || true
+  g=$(fps "$work/game.csv"); r=$(fps "$work/raw.csv")
+  echo "round $round: game $g fps, raw $r fps, ratio $(awk -v g="$g" -v r="$r" 'BEGIN { printf "%.2f", g/r }')"
+done
