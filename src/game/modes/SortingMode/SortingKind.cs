@@ -10,8 +10,9 @@ public sealed class SortingKind : JobKind<SortingMode>
 
     public override string IconName => "cone sorting";
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new SortingBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new SortingAutoplayer();
 
     protected override void Remember(GameManager controller, SortingMode mode) => controller.sortingMode = mode;
 

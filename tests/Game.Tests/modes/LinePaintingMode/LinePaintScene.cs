@@ -65,11 +65,14 @@ public sealed class LinePaintScene : IDisposable
     public ProgressBarController Bar => Flow.Bar;
 
     /// <summary>Accepts the street and returns its line-painting mode, still waiting.</summary>
-    public LinePaintingMode Accept(int id)
+    public LinePaintingMode Accept(int id) => Accept<LinePaintingMode>(id);
+
+    /// <summary>Accepts the street and returns its mode of the given kind, still waiting.</summary>
+    public T Accept<T>(int id) where T : GameMode
     {
         var level = Flow.AcceptStreet(id);
         Flow.World.Step(FlowScene.Frame);
-        return level.Modes.OfType<LinePaintingMode>().Single();
+        return level.Modes.OfType<T>().Single();
     }
 
     /// <summary>Taps the mode's button as the player would and waits until the mode is being played.</summary>
