@@ -13,11 +13,11 @@ public sealed class JobKindRegistryTests
     [Fact]
     public void OnlyTheJobsThatArePlayableGetStreetBuildersAndBuiltInPlayers()
     {
-        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.Cleaning, GameModeType.LinePainting];
+        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.Cleaning, GameModeType.LinePainting, GameModeType.Sorting];
 
         Assert.Equal(playable, JobKindRegistry.Default.CreateBuilders().Kinds.Order());
         var players = JobKindRegistry.Default.CreateAutoplayers();
-        Assert.Equal(3, players.Count);
+        Assert.Equal(playable.Length, players.Count);
         Assert.True(players.Exists(player => player.Handles(new CleaningMode())));
         Assert.False(players.Exists(player => player.Handles(new VacuumMode())));
     }

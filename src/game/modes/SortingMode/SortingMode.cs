@@ -39,6 +39,7 @@ public sealed class SortingMode : GameMode
     private readonly List<ConeStack> _stacks = new();
     private ConeStack? _lastFocusedStack;
     private bool _rowSetUp;
+    private bool _solved;
 
     /// <summary>World height at which a dragged cone travels.</summary>
     public float MovementHeight
@@ -54,6 +55,9 @@ public sealed class SortingMode : GameMode
     public IReadOnlyList<ConeStack> Stacks => _stacks;
 
     public ConeStack? FocusedStack => _lastFocusedStack;
+
+    /// <summary>Sorted is the whole job; short of that, the share of cones standing on done stacks.</summary>
+    public override float WorkQuality => JobStars.QualityWithoutRatio(_solved, DoneShare());
 
     protected override void OnStart() => SetUpRow();
 
@@ -185,6 +189,17 @@ public sealed class SortingMode : GameMode
         }
     }
 
+    private float DoneShare()
+    {
+        int done = 0, all = 0;
+        foreach (var stack in _stacks)
+        {
+            all += stack.cones.Count;
+            if (stack.finished) done += stack.cones.Count;
+        }
+        return all > 0 ? (float)done / all : 0f;
+    }
+
     private void OnConeHold(TrafficCone cone) => _currentCone = cone;
 
     private void OnConePut()
@@ -196,6 +211,7 @@ public sealed class SortingMode : GameMode
             stack.Done();
         }
         ClearFocus();
+        _solved = true;
         FinishAnimation(true);
     }
 
