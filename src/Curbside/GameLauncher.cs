@@ -45,6 +45,7 @@ public static class GameLauncher
             {
                 StartLevelId = options.LevelId,
                 RenderStreetPictures = !options.Headless,
+                SteerToCursor = !options.Headless && !options.Autoplay,
                 Haptics = new DesktopHaptics(),
                 UrlOpener = new DesktopUrlOpener(),
                 Application = application,

@@ -28,7 +28,7 @@ public static class GameSceneBuilder
         var controller = controllerObject.AddComponent<GameManager>();
         var states = new SceneObject("States", world).AddComponent<StateManager>();
         new SceneObject("Frame rate", world).AddComponent<FpsCalculator>();
-        new SceneObject("Input", world).AddComponent<InputManager>();
+        new SceneObject("Input", world).AddComponent<InputManager>().steerToCursor = options.SteerToCursor;
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
 
         // The room manager sits on the room's root: the room showing is its entry.

@@ -16,6 +16,9 @@ public sealed record GameSceneOptions
     /// <summary>Draw each street once into the tablet's pictures (needs the window; headless keeps the default picture).</summary>
     public bool RenderStreetPictures { get; init; }
 
+    /// <summary>A person plays with the mouse: joystick jobs drive their tool to the point under the held button.</summary>
+    public bool SteerToCursor { get; init; }
+
     public IHaptics? Haptics { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public IApplicationInfo? Application { get; init; }

@@ -5,9 +5,9 @@ using Engine.Platform;
 using Engine.Scene;
 
 /// <summary>
-/// Steers its object with the floating joystick while the finger is down: it turns towards
-/// the stick, drives along its facing at a speed that grows with the deflection, and never
-/// leaves its area.
+/// Steers its object with the floating joystick while the finger is down (or with the arrow
+/// keys, or towards the mouse, see <see cref="InputManager"/>): it turns towards the stick,
+/// drives along its facing at a speed that grows with the deflection, and never leaves its area.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene sets these by name.")]
 public sealed class TouchJoystickMove : Behaviour
@@ -26,12 +26,15 @@ public sealed class TouchJoystickMove : Behaviour
     protected override void OnUpdate()
     {
         var input = InputManager.Instance;
-        if (!input.GetTouch()) return;
+        if (!input.GetTouch() && !input.IsKeySteering) return;
 
         if (GameManager.TryGetInstance(out var controller)) controller.Vibrate(HapticKind.LightImpact, HapticInterval);
 
-        // The stick is mirrored onto the ground: dragging right steers towards world −x.
-        var stick = -input.GetDPad();
+        // The stick is mirrored onto the ground: dragging right steers towards world −x. On the
+        // desktop the mouse may lead instead: the way to the point under it.
+        var stick = input.TryGetCursorTarget(Transform.Position.Y, out var target)
+            ? CursorDrive.Towards(Transform.Position, target)
+            : -input.GetDPad();
         var ground = new Vector3(stick.X, 0f, stick.Y);
         var facing = ground.LengthSquared() > 0f ? Transform.LookRotation(ground, Vector3.UnitY) : Quaternion.Identity;
 

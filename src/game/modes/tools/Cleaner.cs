@@ -45,6 +45,7 @@ public sealed class Cleaner : HitForwarder
     private PaintSphere? _paintSphere;
     private Ray _ray;
     private int _cleaningLayer;
+    private bool _keySteering;
 
     /// <summary>The cleaner reacts to input only while active.</summary>
     public bool IsActive => _isActive;
@@ -79,19 +80,31 @@ public sealed class Cleaner : HitForwarder
         if (!_isActive) return;
         var input = InputManager.Instance;
         GameManager.TryGetInstance(out var controller);
-        if (input.GetTouch())
+        var keys = input.IsKeySteering;
+        if (input.GetTouch() || keys)
         {
             controller?.Vibrate(HapticKind.LightImpact, HapticInterval);
             controller?.progressBar?.StartDecreasing();
             if (initialWaterPS is not { IsPlaying: true }) PlayWater();
-            Steer(input.GetDPad(), World!.Clock.DeltaTime);
+            Steer(StickNow(input), World!.Clock.DeltaTime);
             Clean();
         }
         else if (initialWaterPS is not { IsPlaying: false })
         {
             StopWater();
         }
-        if (input.GetTouchEnd()) controller?.progressBar?.StopDecreasing();
+        // Letting go of the keys ends a hold like lifting the finger.
+        var keysLetGo = _keySteering && !keys && !input.GetTouch();
+        if (input.GetTouchEnd() || keysLetGo) controller?.progressBar?.StopDecreasing();
+        _keySteering = keys;
+    }
+
+    // The joystick, or on the desktop the way to the point under the mouse, as a stick would give it.
+    private Vector2 StickNow(InputManager input)
+    {
+        if (!input.TryGetCursorTarget(Transform.Position.Y, out var target)) return input.GetDPad();
+        // The stick is mirrored onto the ground (see Steer), so the way there is turned back into stick space.
+        return -CursorDrive.Towards(Transform.Position, target);
     }
 
     // The stick is mirrored onto the ground: dragging right steers towards world −x. A centred
