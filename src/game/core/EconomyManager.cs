@@ -36,7 +36,15 @@ public sealed class EconomyManager
         return true;
     }
 
-    public static void EarnGold(int count) => GoldCount = Clamp((long)GoldCount + count);
+    public static void EarnGold(int count) => EarnGold(Preferences.Store, count);
+
+    /// <summary>Adds <paramref name="count"/> gold to the balance kept in <paramref name="store"/> and saves it.</summary>
+    public static void EarnGold(IPreferenceStore store, int count)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(PrefKeys.GoldCount, Clamp((long)store.GetInt(PrefKeys.GoldCount, 0) + count));
+        store.Save();
+    }
 
     // A balance that would run past the 32-bit range stops at its end instead of wrapping to the other sign.
     private static int Clamp(long gold) => (int)Math.Clamp(gold, int.MinValue, int.MaxValue);

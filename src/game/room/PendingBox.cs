@@ -28,7 +28,14 @@ public readonly record struct PendingBox(ItemCategory Category, int FirstId, int
     }
 
     /// <summary>Writes the box without saving: the caller saves it together with the gold change it belongs to.</summary>
-    public void Store() => Preferences.Store.SetString(PrefKeys.PendingRoomBox, Format());
+    public void Store() => Store(Preferences.Store);
+
+    /// <summary>Writes the box into <paramref name="store"/> without saving.</summary>
+    public void Store(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetString(PrefKeys.PendingRoomBox, Format());
+    }
 
     public static void Clear()
     {

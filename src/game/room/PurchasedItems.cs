@@ -18,9 +18,12 @@ public static class PurchasedItems
     public static string PairToken(int first, int second) => Token(first) + Token(second);
 
     /// <summary>The ids owned in <paramref name="category"/>. A damaged text is logged once and rewritten with only its well-formed tokens.</summary>
-    public static HashSet<int> Read(ItemCategory category)
+    public static HashSet<int> Read(ItemCategory category) => Read(Preferences.Store, category);
+
+    /// <summary>The ids owned in <paramref name="category"/> of <paramref name="store"/>.</summary>
+    public static HashSet<int> Read(IPreferenceStore store, ItemCategory category)
     {
-        var store = Preferences.Store;
+        ArgumentNullException.ThrowIfNull(store);
         var key = Key(category);
         var text = store.GetString(key, "");
         var owned = Parse(text, out var clean);
@@ -35,12 +38,14 @@ public static class PurchasedItems
     }
 
     /// <summary>Appends <paramref name="token"/> unless the category already owns all of its ids. Returns whether it was stored.</summary>
-    public static bool Append(ItemCategory category, string token)
+    public static bool Append(ItemCategory category, string token) => Append(Preferences.Store, category, token);
+
+    /// <summary>Appends <paramref name="token"/> to the category's owned items in <paramref name="store"/>.</summary>
+    public static bool Append(IPreferenceStore store, ItemCategory category, string token)
     {
-        var owned = Read(category);
+        var owned = Read(store, category);
         var ids = Parse(token, out _);
         if (ids.Count > 0 && ids.IsSubsetOf(owned)) return false;
-        var store = Preferences.Store;
         var key = Key(category);
         store.SetString(key, store.GetString(key, "") + token);
         GameLog.Info("Saved item");

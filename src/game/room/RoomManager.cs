@@ -31,10 +31,10 @@ using Engine.UI;
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Scene names.")]
 public sealed class RoomManager : Behaviour
 {
-    public const string allEpicItemsUnlocked = "allEpicItemsAreUnlocked";
-    public const string allRareItemsUnlocked = "allRareItemsAreUnlocked";
-    public const string allCommonItemsUnlocked = "allCommonItemsAreUnlocked";
-    public const string allMixedItemsUnlocked = "allMixedItemsAreUnlocked";
+    public const string allEpicItemsUnlocked = RoomCollection.AllEpicItemsUnlocked;
+    public const string allRareItemsUnlocked = RoomCollection.AllRareItemsUnlocked;
+    public const string allCommonItemsUnlocked = RoomCollection.AllCommonItemsUnlocked;
+    public const string allMixedItemsUnlocked = RoomCollection.AllMixedItemsUnlocked;
 
     private const float BoxGrowSeconds = 1f;
     private const float BoxPulseDelay = 0.9f;
@@ -142,6 +142,9 @@ public sealed class RoomManager : Behaviour
 
     private static bool UpgradeMode => FirebaseController.upgradeMode == 1;
 
+    /// <summary>The rules of what the player owns, over the stored preferences.</summary>
+    public static RoomCollection Collection => new(Preferences.Store);
+
     /// <summary>One-time set-up once loading is done.</summary>
     public void CustomStart()
     {
@@ -231,37 +234,18 @@ public sealed class RoomManager : Behaviour
     public void UpdateUnlockedItemList()
     {
         EnsureCatalogue();
-        var store = Preferences.Store;
+        var collection = Collection;
         if (UpgradeMode)
         {
-            var owned = PurchasedItems.Read(ItemCategory.Mixed);
-            var offered = PurchasedItems.Parse(mixedItemActiveItemIDs, out _);
-            var locked = 0;
-            foreach (var item in allMixedItems)
-            {
-                var purchased = owned.Contains(item.id);
-                if (offered.Contains(item.id))
-                {
-                    RoomUi.SetShown(item.go, purchased);
-                    if (!purchased) locked++;
-                }
-                else
-                {
-                    RoomUi.SetShown(item.go, false);
-                }
-            }
-            store.SetInt(allMixedItemsUnlocked, locked == 0 ? 1 : 0);
+            ShowOwned(collection, ItemCategory.Mixed, PurchasedItems.Parse(mixedItemActiveItemIDs, out _));
         }
         else
         {
-            var lockedCommon = ShowOwned(ItemCategory.Common);
-            var lockedRare = ShowOwned(ItemCategory.Rare);
-            var lockedEpic = ShowOwned(ItemCategory.Epic);
-            store.SetInt(allCommonItemsUnlocked, lockedCommon == 0 ? 1 : 0);
-            store.SetInt(allEpicItemsUnlocked, lockedEpic == 0 ? 1 : 0);
-            store.SetInt(allRareItemsUnlocked, lockedRare == 0 ? 1 : 0);
+            ShowOwned(collection, ItemCategory.Common);
+            ShowOwned(collection, ItemCategory.Rare);
+            ShowOwned(collection, ItemCategory.Epic);
         }
-        store.Save();
+        collection.Save();
     }
 
     public void TapToStartButtonState(bool b) => RoomUi.SetShown(tapToStartButton?.Owner, b);
@@ -326,13 +310,13 @@ public sealed class RoomManager : Behaviour
             upgradeBtnKeepShining = false;
             return;
         }
-        var level = Math.Clamp(Preferences.Store.GetInt(PrefKeys.UpgradeLevel, 0), 0, roomPriceOrderList.Count - 1);
-        cost = roomPriceOrderList[level];
+        var offer = Collection.OfferUpgrade(roomPriceOrderList, EconomyManager.GoldCount, RewardGate.OffersRewarded);
+        cost = offer.Cost;
         var label = cost.ToString(CultureInfo.InvariantCulture);
         if (upgradeCostTxt is not null) upgradeCostTxt.Content = label;
         if (upgradeCostDisabledTxt is not null) upgradeCostDisabledTxt.Content = label;
 
-        if (EconomyManager.GoldCount >= cost)
+        if (offer.Kind == UpgradeOfferKind.Gold)
         {
             RoomUi.SetScale(upgradeButton?.Owner, 1f);
             RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
@@ -343,7 +327,7 @@ public sealed class RoomManager : Behaviour
         upgradeBtnKeepShining = false;
         GameLog.Info("XXX randomForDeactivation " + RewardGate.RandomForDeactivation.ToString(CultureInfo.InvariantCulture));
         RoomUi.SetScale(upgradeButton?.Owner, 0f);
-        if (RewardGate.OffersRewarded)
+        if (offer.Kind == UpgradeOfferKind.Rewarded)
         {
             RoomUi.SetScale(upgradeButtonDisabled, 0f);
             RoomUi.SetScale(upgradeButtonRewarded?.Owner, 1f);
@@ -440,8 +424,7 @@ public sealed class RoomManager : Behaviour
     }
 
     /// <summary>Whether the category's item counts as owned; in a category whose items are all owned every item is free again.</summary>
-    public bool IsItemInUse(ItemCategory category, int id) =>
-        Preferences.Store.GetInt(AllUnlockedKey(category), 0) != 1 && PurchasedItems.Read(category).Contains(id);
+    public bool IsItemInUse(ItemCategory category, int id) => Collection.IsItemInUse(category, id);
 
     /// <summary>The first item of the category's list with <paramref name="id"/>, or none.</summary>
     public RoomItem? GetRoomItem(ItemCategory category, int id) => ItemsOf(category).Find(item => item.id == id);
@@ -454,13 +437,7 @@ public sealed class RoomManager : Behaviour
         _ => allMixedItems,
     };
 
-    public static string AllUnlockedKey(ItemCategory category) => category switch
-    {
-        ItemCategory.Common => allCommonItemsUnlocked,
-        ItemCategory.Rare => allRareItemsUnlocked,
-        ItemCategory.Epic => allEpicItemsUnlocked,
-        _ => allMixedItemsUnlocked,
-    };
+    public static string AllUnlockedKey(ItemCategory category) => RoomCollection.AllUnlockedKey(category);
 
     public static int EggCost(ItemCategory category) => category switch
     {
@@ -491,11 +468,7 @@ public sealed class RoomManager : Behaviour
         }
         var refund = SelectItemToUnlock(category);
         if (refund < 0) return;
-        // The unclaimed box and its refund reach the disk in one save, so a restart neither loses
-        // the box nor pays the refund again.
-        new PendingBox(category, lastlyUnlockedItemID1, lastlyUnlockedItemID2).Store();
-        if (refund > 0) EconomyManager.EarnGold(refund);
-        else Preferences.Store.Save();
+        Collection.RecordBox(new PendingBox(category, lastlyUnlockedItemID1, lastlyUnlockedItemID2), refund);
         ShowBox(category);
     }
 
@@ -617,21 +590,7 @@ public sealed class RoomManager : Behaviour
 
     private void SaveItem(ItemCategory category, int id1, int id2)
     {
-        if (UpgradeMode)
-        {
-            PurchasedItems.Append(category, PurchasedItems.PairToken(id1, id2));
-            var store = Preferences.Store;
-            var level = store.GetInt(PrefKeys.UpgradeLevel, 0);
-            if (level < itemIDListLenght)
-            {
-                store.SetInt(PrefKeys.UpgradeLevel, level + 1);
-                store.Save();
-            }
-        }
-        else
-        {
-            PurchasedItems.Append(category, PurchasedItems.Token(id1));
-        }
+        Collection.RecordClaim(category, id1, id2, UpgradeMode, itemIDListLenght);
         UpdateUnlockedItemList();
     }
 
@@ -680,14 +639,11 @@ public sealed class RoomManager : Behaviour
             GameLog.Warning("The room has no " + category + " items to give.");
             return -1;
         }
-        var allUnlocked = Preferences.Store.GetInt(AllUnlockedKey(category), 0) == 1;
-        var owned = PurchasedItems.Read(category);
-        var chosen = ItemSelection.ChooseEggItem(items.Select(item => item.id).ToList(), owned, allUnlocked,
-            FirebaseController.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems, FirebaseController.mayGiveAlreadyUnlockedChance);
-        var percent = FirebaseController.giveSomeOfTheMoneyBack;
-        var refund = percent != 0 && owned.Contains(chosen) ? ItemSelection.Refund(percent, EggCost(category)) : 0;
-        SetFirstSelection(category, items.First(item => item.id == chosen));
-        return refund;
+        var tuning = new EggTuning(FirebaseController.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems, FirebaseController.mayGiveAlreadyUnlockedChance,
+            FirebaseController.giveSomeOfTheMoneyBack, EggCost(category));
+        var pick = Collection.PickEggItem(category, items.ConvertAll(static item => item.id), tuning);
+        SetFirstSelection(category, items.First(item => item.id == pick.ItemId));
+        return pick.Refund;
     }
 
     private int SelectUpgradePair()
@@ -698,8 +654,7 @@ public sealed class RoomManager : Behaviour
             GameLog.Warning("The room has no upgrade order or no upgrade items; no upgrade is given.");
             return -1;
         }
-        var store = Preferences.Store;
-        var group = ItemSelection.UpgradeGroup(groups, store.GetInt(PrefKeys.UpgradeLevel, 0), store.GetInt(allMixedItemsUnlocked, 0) == 1);
+        var group = Collection.NextUpgradeGroup(groups);
         itemIDListLenght = groups;
         var (first, second) = ItemSelection.PairPositions(itemIDList[group], allMixedItems);
         SetFirstSelection(ItemCategory.Mixed, allMixedItems[first]);
@@ -733,25 +688,14 @@ public sealed class RoomManager : Behaviour
     private SceneObject? CopyForBox(RoomItem item) =>
         item.go is null || item.go.IsDestroyed || World is null ? null : World.Instantiate(item.go);
 
-    private bool IsAnyItemLeft(ItemCategory category)
-    {
-        var store = Preferences.Store;
-        if (store.GetInt(AllUnlockedKey(category), 0) == 1) return ItemsOf(category).Count > 0;
-        var owned = PurchasedItems.Read(category);
-        return ItemsOf(category).Exists(item => !owned.Contains(item.id));
-    }
+    private bool IsAnyItemLeft(ItemCategory category) => Collection.IsAnyItemLeft(category, ItemsOf(category).ConvertAll(static item => item.id));
 
-    private int ShowOwned(ItemCategory category)
+    // Shows the category's owned items (and, for upgrades, only those the order offers) and hides the rest.
+    private void ShowOwned(RoomCollection collection, ItemCategory category, IReadOnlySet<int>? offered = null)
     {
-        var owned = PurchasedItems.Read(category);
-        var locked = 0;
-        foreach (var item in ItemsOf(category))
-        {
-            var purchased = owned.Contains(item.id);
-            RoomUi.SetShown(item.go, purchased);
-            if (!purchased) locked++;
-        }
-        return locked;
+        var items = ItemsOf(category);
+        var shown = collection.RefreshUnlocked(category, items.ConvertAll(static item => item.id), offered);
+        foreach (var item in items) RoomUi.SetShown(item.go, shown.Contains(item.id));
     }
 
     private void AfterEntryDelay()

@@ -210,7 +210,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         CalculateStarsFillAmounts();
         ModeBarsParentGroup1.Spacing = RowSpacing(gameModes.Count);
         earnedMoney = sumMoney;
-        StorePendingReward(sumMoney);
+        PendingReward.Record(sumMoney);
         rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
         SetBlocker(true);
         noThxButton.Transform.LocalScale = Vector3.Zero;
@@ -262,9 +262,10 @@ public sealed partial class CompleteBackgroundScript : Behaviour
 
     public void OpenWantedBarsAndSetFillAmounts()
     {
-        sumMoney = 0;
-        successPercentage = 0f;
-        for (var i = 0; i < gameModes.Count; i++)
+        var played = new PlayedMode[gameModes.Count];
+        for (var i = 0; i < played.Length; i++) played[i] = new PlayedMode(gameModes[i], gameModeEarnedStarCounts[i], Row(gameModes[i]) is not null);
+        var score = LevelPayout.FromTuning().Score(played);
+        for (var i = 0; i < played.Length; i++)
         {
             var kind = gameModes[i];
             var row = Row(kind);
@@ -272,55 +273,26 @@ public sealed partial class CompleteBackgroundScript : Behaviour
             SetPlayed(kind, true);
             row.Owner.SetActive(true);
             Fill(kind)?.Transform.Parent?.Owner.SetActive(true);
-            var stars = (int)gameModeEarnedStarCounts[i];
-            SetTargetFill(kind, Math.Clamp(stars * 0.34f, 0f, 1f));
+            var stars = LevelPayout.WholeStars(gameModeEarnedStarCounts[i]);
+            SetTargetFill(kind, LevelPayout.BarFill(stars));
             row.earnedStarCount = stars;
-            var reward = stars switch
-            {
-                1 => FirebaseController.oneStarReward,
-                2 => FirebaseController.twoStarReward,
-                3 => FirebaseController.threeStarReward,
-                _ => 0,
-            };
-            if (stars is >= 1 and <= 3)
-            {
-                sumMoney += reward;
-                row.SetModeRewardText(reward);
-            }
+            if (score.Rewards[i] is { } reward) row.SetModeRewardText(reward);
             playedModeBarScripts.Add(row);
-            successPercentage += stars;
         }
-        GameLog.Info("successPercentage before avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
-        // A street with no modes played has nothing to rate; it scores nothing rather than 0 / 0.
-        successPercentage = gameModes.Count == 0 ? 0f : successPercentage / (gameModes.Count * 3f);
+        sumMoney = score.Gold;
+        GameLog.Info("successPercentage before avg = " + ((float)score.StarSum).ToString(CultureInfo.CurrentCulture));
+        successPercentage = score.SuccessRatio;
         GameLog.Info("successPercentage after avg = " + successPercentage.ToString(CultureInfo.CurrentCulture));
     }
 
     public void CalculateStarsFillAmounts()
     {
-        var r = Math.Round(successPercentage * 3.0, 1, MidpointRounding.ToEven);
-        GameLog.Info("FillStarCount = " + r.ToString(CultureInfo.CurrentCulture));
-        var tenth = (int)(r * 10.0 % 10.0);
-        var whole = (int)r;
+        var fills = LevelPayout.LargeStars(successPercentage);
+        GameLog.Info("FillStarCount = " + fills.StarCount.ToString(CultureInfo.CurrentCulture));
         if (GameManager.TryGetInstance(out var controller)) controller.IsLevelFailed = false;
-        float first, second, third;
-        if (successPercentage >= 0.95f || (tenth == 0 && whole == 3))
-        {
-            (first, second, third) = (1f, 1f, 1f);
-        }
-        else
-        {
-            var part = tenth / 10f;
-            (first, second, third) = (whole % 3) switch
-            {
-                2 => (1f, 1f, part),
-                1 => (1f, part, 0f),
-                _ => (part, 0f, 0f),
-            };
-        }
-        star1TargetFill = first;
-        star2TargetFill = second;
-        star3TargetFill = third;
+        star1TargetFill = fills.First;
+        star2TargetFill = fills.Second;
+        star3TargetFill = fills.Third;
     }
 
     // ----- before and after -----
@@ -505,7 +477,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
             KillTwoXButtonAnimation();
             SetBlocker(true);
             IsChoosingReward = false;
-            earnedMoney *= 2;
+            earnedMoney = LevelPayout.Doubled(earnedMoney);
             rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
             DovAnimator()?.SetTrigger("GettingMoney");
             _doubled = true;
@@ -546,9 +518,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
     public void GiveMoney(int amount)
     {
         oldCurrency = EconomyManager.GoldCount;
-        // The pending reward goes out in the same save as the gold that pays it.
-        Preferences.Store.DeleteKey(PrefKeys.PendingLevelReward);
-        EconomyManager.EarnGold(amount);
+        PendingReward.Pay(amount);
         newCurrency = oldCurrency + amount;
         var doubled = _doubled;
         _doubled = false;
@@ -657,28 +627,9 @@ public sealed partial class CompleteBackgroundScript : Behaviour
     /// Pays, once and without doubling, the reward of a street finished in an earlier run that
     /// ended before its payout. Returns the gold paid.
     /// </summary>
-    public static int PayPendingReward()
-    {
-        var store = Preferences.Store;
-        if (!store.HasKey(PrefKeys.PendingLevelReward)) return 0;
-        var pending = store.GetInt(PrefKeys.PendingLevelReward, 0);
-        store.DeleteKey(PrefKeys.PendingLevelReward);
-        if (pending <= 0)
-        {
-            store.Save();
-            return 0;
-        }
-        EconomyManager.EarnGold(pending);
-        GameLog.Info($"Paid {pending} gold left unpaid by an earlier run's finished street.");
-        return pending;
-    }
+    public static int PayPendingReward() => new PendingLevelReward(Preferences.Store).PayLeftOver();
 
-    private static void StorePendingReward(int reward)
-    {
-        var store = Preferences.Store;
-        store.SetInt(PrefKeys.PendingLevelReward, reward);
-        store.Save();
-    }
+    private static PendingLevelReward PendingReward => new(Preferences.Store);
 
     // ----- helpers -----
 

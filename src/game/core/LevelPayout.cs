@@ -1,0 +1,86 @@
+/// <summary>
+/// What a finished street pays and how it scores, apart from the screen that shows it. Each
+/// played mode with a result row pays the tuned reward for its whole stars (one, two or
+/// three; none for 0); a mode without a row (the crosswalk) pays nothing and adds no stars,
+/// but still counts in the street's success ratio. The large stars fill from that ratio.
+/// </summary>
+public sealed class LevelPayout
+{
+    private readonly int _oneStarReward;
+    private readonly int _twoStarReward;
+    private readonly int _threeStarReward;
+
+    public LevelPayout(int oneStarReward, int twoStarReward, int threeStarReward)
+    {
+        _oneStarReward = oneStarReward;
+        _twoStarReward = twoStarReward;
+        _threeStarReward = threeStarReward;
+    }
+
+    /// <summary>The payout the remote tuning sets now.</summary>
+    public static LevelPayout FromTuning() =>
+        new(FirebaseController.oneStarReward, FirebaseController.twoStarReward, FirebaseController.threeStarReward);
+
+    /// <summary>The gold one mode pays for <paramref name="stars"/> whole stars; 0 outside 1..3.</summary>
+    public int RewardFor(int stars) => stars switch
+    {
+        1 => _oneStarReward,
+        2 => _twoStarReward,
+        3 => _threeStarReward,
+        _ => 0,
+    };
+
+    /// <summary>A mode's stars as the screen counts them: the whole stars, the fraction dropped.</summary>
+    public static int WholeStars(float stars) => (int)stars;
+
+    /// <summary>How far a mode's result bar fills for its whole stars (a third a star, full at three).</summary>
+    public static float BarFill(int stars) => Math.Clamp(stars * 0.34f, 0f, 1f);
+
+    /// <summary>The reward after a video doubled it.</summary>
+    public static int Doubled(int reward) => reward * 2;
+
+    /// <summary>Scores the played modes of a street, in the order they are listed.</summary>
+    public LevelScore Score(IReadOnlyList<PlayedMode> modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var rewards = new int?[modes.Count];
+        var gold = 0;
+        var starSum = 0;
+        for (var i = 0; i < modes.Count; i++)
+        {
+            var mode = modes[i];
+            if (!mode.HasRow) continue;
+            var stars = WholeStars(mode.Stars);
+            if (stars is >= 1 and <= 3)
+            {
+                var reward = RewardFor(stars);
+                rewards[i] = reward;
+                gold += reward;
+            }
+            starSum += stars;
+        }
+        // A street with no modes played has nothing to rate; it scores nothing rather than 0 / 0.
+        var ratio = modes.Count == 0 ? 0f : starSum / (modes.Count * 3f);
+        return new LevelScore(gold, starSum, ratio, rewards);
+    }
+
+    /// <summary>
+    /// The fills of the three large stars for a success ratio: the ratio times three, rounded to
+    /// a tenth (halves to even), fills whole stars and a tenth-part of the next; 0.95 and above
+    /// fills all three.
+    /// </summary>
+    public static LargeStarFills LargeStars(float successRatio)
+    {
+        var rounded = Math.Round(successRatio * 3.0, 1, MidpointRounding.ToEven);
+        var tenth = (int)(rounded * 10.0 % 10.0);
+        var whole = (int)rounded;
+        if (successRatio >= 0.95f || (tenth == 0 && whole == 3)) return new LargeStarFills(rounded, 1f, 1f, 1f);
+        var part = tenth / 10f;
+        return (whole % 3) switch
+        {
+            2 => new LargeStarFills(rounded, 1f, 1f, part),
+            1 => new LargeStarFills(rounded, 1f, part, 0f),
+            _ => new LargeStarFills(rounded, part, 0f, 0f),
+        };
+    }
+}
