@@ -46,7 +46,7 @@ public static class GameLauncher
                 StartLevelId = options.LevelId,
                 RenderStreetPictures = !options.Headless,
                 SteerToCursor = !options.Headless && !options.Autoplay,
-                Haptics = new DesktopHaptics(),
+                Haptics = new DesktopHaptics(world.Audio),
                 UrlOpener = new DesktopUrlOpener(),
                 Application = application,
             });

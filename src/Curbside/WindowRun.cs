@@ -29,6 +29,7 @@ internal static class WindowRun
             GameLog.Error(error);
             return 1;
         }
+        using var sound = WindowSound.Start(world, options);
         using var ui = new UiRenderer(FontPath(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
         host.Overlay = ui.Draw;
         if (autoplay is not null && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);

@@ -6,7 +6,7 @@ namespace Curbside.Cli;
 /// <summary>
 /// The game's command line. Script-facing names stay stable: --headless, --frames,
 /// --autoplay, --screenshot, --shots, --prefs, --remote, --seed, --level, --streets, --brisk-settings,
-/// --uncapped, --frame-log.
+/// --uncapped, --frame-log, --sound-log.
 /// </summary>
 public static class CommandLine
 {
@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<int?> Streets = new("--streets") { HelpName = "N", Description = "With --autoplay: stop after N finished streets." };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "In the window: no frame-rate cap (for timing runs)." };
     private static readonly Option<string?> FrameLog = new("--frame-log") { HelpName = "FILE", Description = "In the window: write a CSV line per frame to FILE with where its time went." };
+    private static readonly Option<string?> SoundLog = new("--sound-log") { HelpName = "FILE", Description = "In the window: write a line to FILE for every sound the game starts." };
     private static readonly Option<string?> BriskSettings = new("--brisk-settings") { HelpName = "FILE", Description = "Service layer settings file (JSON)." };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/>; bad input prints the reason and usage and gives a non-zero exit code.</summary>
@@ -29,7 +30,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbside: fix up the street, one little job at a time.")
         {
-            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings, Uncapped, FrameLog,
+            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings, Uncapped, FrameLog, SoundLog,
         };
         root.Validators.Add(Validate);
         root.SetAction(parsed => run(ToOptions(parsed)));
@@ -55,6 +56,7 @@ public static class CommandLine
         BriskSettingsPath = parsed.GetValue(BriskSettings),
         Uncapped = parsed.GetValue(Uncapped),
         FrameLogPath = parsed.GetValue(FrameLog),
+        SoundLogPath = parsed.GetValue(SoundLog),
     };
 
     private static void Validate(CommandResult result)
@@ -84,5 +86,8 @@ public static class CommandLine
         var frameLog = result.GetValue(FrameLog);
         if (frameLog is not null && headless) result.AddError("--frame-log needs the window; leave out --headless.");
         if (frameLog is "") result.AddError("--frame-log needs a file name.");
+        var soundLog = result.GetValue(SoundLog);
+        if (soundLog is not null && headless) result.AddError("--sound-log needs the window; a headless run plays no sound.");
+        if (soundLog is "") result.AddError("--sound-log needs a file name.");
     }
 }

@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public int? LevelId { get; init; }
     public int? Streets { get; init; }
     public string? BriskSettingsPath { get; init; }
+    public string? SoundLogPath { get; init; }
 
     /// <summary>The window runs as fast as it can, whatever the tuning's frame rate (for timing runs).</summary>
     public bool Uncapped { get; init; }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
@@ -58,6 +59,12 @@ public sealed class World
     public TweenEngine Tweens { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The world's sound; silent until a host opens a device on it.</summary>
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>True while the application is away (the window lost focus or was minimised).</summary>
+    public bool IsApplicationPaused { get; private set; }
 
     /// <summary>Where input comes from each frame: the window, or a script in tests and bots.</summary>
     public IInputSource? InputSource { get; set; }
@@ -218,7 +225,22 @@ public sealed class World
         ForEachBehaviour(static b => b.OnApplicationQuit());
     }
 
-    public void Pause(bool paused) => ForEachBehaviour(b => b.OnApplicationPause(paused));
+    /// <summary>
+    /// The application goes away (true) or comes back (false): game time stands still and the
+    /// sound holds while away, and every behaviour hears it. Repeating the same state does nothing.
+    /// </summary>
+    public void Pause(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        if (paused) Clock.Hold(ApplicationPauseHold);
+        else Clock.Release(ApplicationPauseHold);
+        Audio.Paused = paused;
+        ForEachBehaviour(b => b.OnApplicationPause(paused));
+    }
+
+    // The key of the application's own hold on game time.
+    private static readonly object ApplicationPauseHold = new();
 
     internal void Register(Component component)
     {

@@ -12,6 +12,22 @@ public sealed class GameClock
 
     public float TimeScale { get; set; } = 1f;
 
+    // Whoever holds game time still (the window losing focus, a pause panel); time runs when none does.
+    private readonly List<object> _holds = new();
+
+    /// <summary>True while anyone holds game time still; real time goes on.</summary>
+    public bool IsHeld => _holds.Count > 0;
+
+    /// <summary>Holds game time still on behalf of <paramref name="holder"/> until it lets go; holding twice counts once.</summary>
+    public void Hold(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!_holds.Contains(holder)) _holds.Add(holder);
+    }
+
+    /// <summary>Lets go of a hold; game time runs again once nobody holds it.</summary>
+    public void Release(object holder) => _holds.Remove(holder);
+
     /// <summary>Frames per second the host should aim for; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -28,7 +44,7 @@ public sealed class GameClock
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        var scale = float.IsFinite(TimeScale) && TimeScale > 0f ? TimeScale : 0f;
+        var scale = !IsHeld && float.IsFinite(TimeScale) && TimeScale > 0f ? TimeScale : 0f;
         DeltaTime = MathF.Min(realDelta, MaxDeltaTime) * scale;
         Time += DeltaTime;
         FrameCount++;

@@ -18,6 +18,9 @@ public sealed class Button : Behaviour, IUiPressHandler, IUiReleaseHandler, IUiC
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Plays the world's button sound when clicked (buttons with a sound of their own turn it off).</summary>
+    public bool PlaysClickSound { get; set; } = true;
+
     /// <summary>The graphic tinted on press; the graphic on the button's own object unless set.</summary>
     public Graphic? TargetGraphic
     {
@@ -38,6 +41,7 @@ public sealed class Button : Behaviour, IUiPressHandler, IUiReleaseHandler, IUiC
     public bool Click()
     {
         if (!IsInteractable) return false;
+        if (PlaysClickSound) World?.Audio.PlayButtonSound();
         Clicked.Invoke();
         return true;
     }

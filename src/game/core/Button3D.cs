@@ -71,6 +71,7 @@ public sealed class Button3D : Behaviour, IScenePressHandler
     {
         if (_completed) return;
         if (World?.Input.IsPointerOverUI == true) return;
+        World?.Audio.Play(GameSounds.Tap, 0.9f);
         buttonAction.Invoke();
     }
 

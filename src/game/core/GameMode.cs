@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Platform;
@@ -78,6 +79,29 @@ public abstract class GameMode : Behaviour
     public event Action? OnModeEnd;
     public event Action? OnModeStart;
 
+    private readonly ToolLoop _toolLoop = new();
+
+    /// <summary>The loop the mode's tool makes while it works (<see cref="GameSounds"/>); none for a silent tool.</summary>
+    public virtual string? ToolSound => null;
+
+    /// <summary>The tool works this frame (sprays, washes, mows); its loop plays while this is true.</summary>
+    public virtual bool IsToolWorking => false;
+
+    /// <summary>Where the finished surface lies, for the sparkle burst; the mode's button when a mode says nothing.</summary>
+    public virtual Vector3 FinishedSurfaceCentre => button is null ? Transform.Position : button.Transform.Position;
+
+    /// <summary>About how far the finished surface reaches from its centre.</summary>
+    public virtual float FinishedSurfaceRadius => 2f;
+
+    // The tool's loop follows the tool while the mode is played, and is quiet once it finishes.
+    protected override void OnLateUpdate()
+    {
+        var clip = ToolSound;
+        if (clip is null && !_toolLoop.HasVoice) return;
+        var playing = !finished && GameManager.TryGetInstance(out var controller) && controller.CurrentGameMode == this;
+        _toolLoop.Follow(World!.Audio, clip, playing && IsToolWorking);
+    }
+
     /// <summary>Subscribes the controller's callbacks; a mini-game adds its per-level set-up after the base.</summary>
     public virtual void Initialize(Action onModeEnd, Action onModeStart)
     {
@@ -134,7 +158,13 @@ public abstract class GameMode : Behaviour
         bar.StopDecreasing();
         bar.Owner.SetActive(false);
         GameLog.Info("FinishRoutine Started");
-        if (success) controller.Vibrate(HapticKind.Success, 0f);
+        _toolLoop.Stop(World!.Audio);
+        if (success)
+        {
+            controller.Vibrate(HapticKind.Success, 0f);
+            World!.Audio.Play(GameSounds.CompletionDing);
+            SurfaceSparkle.Burst(Owner, FinishedSurfaceCentre, FinishedSurfaceRadius);
+        }
         workSigns.SetActive(false);
         var level = controller.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();

@@ -5,7 +5,7 @@ using Engine.Scene;
 /// <summary>
 /// Puts the whole game into a world, as a loaded scene would hold it: the remote values, the
 /// street camera, the city with its sun and the street templates, the controller, the states,
-/// the input, the interface, the room and the frame-rate measurement. The window and the
+/// the input, the interface, the room, the music and the frame-rate measurement. The window and the
 /// headless run both start from here.
 /// </summary>
 public static class GameSceneBuilder
@@ -18,6 +18,10 @@ public static class GameSceneBuilder
         var kinds = options.JobKinds ?? JobKindRegistry.Default;
         world.MakeCurrent();
         StreetLayers.EnsureNamed();
+        // The sounds are only registered here; a host with a device makes them.
+        GameSounds.RegisterAll(world.Audio);
+        world.Audio.ButtonSound = GameSounds.ButtonClick;
+        SoundSettings.Apply(world.Audio);
 
         var remote = new SceneObject("Remote values", world).AddComponent<FirebaseController>();
         var street = StreetScene.Create(world);
@@ -30,6 +34,7 @@ public static class GameSceneBuilder
         new SceneObject("Frame rate", world).AddComponent<FpsCalculator>();
         new SceneObject("Input", world).AddComponent<InputManager>().steerToCursor = options.SteerToCursor;
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
+        new SceneObject("Music", world).AddComponent<MusicDirector>();
 
         // The room manager sits on the room's root: the room showing is its entry.
         var roomRoot = new SceneObject("Room", world);
@@ -56,7 +61,7 @@ public static class GameSceneBuilder
             rateUs.Application = options.Application;
         }
 
-        room.vibrationButton = ui.VibrationImage?.Transform.Parent?.Owner;
+        room.vibrationButton = ui.settingsSwitches;
         room.UpgradeBought += AnalyticsManager.Instance.SendUpgradeEvent;
         var roomUi = RoomCanvasBuilder.Build(room, shownWith: roomRoot, speakerPoint: () => roomScene.Presenter.SpeechBubbleWorldPoint, rewardedAds: new AdManagerRewardedAds());
         roomUi.SpeechBubble.ViewCamera = roomScene.Camera;

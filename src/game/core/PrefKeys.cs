@@ -21,6 +21,15 @@ public static class PrefKeys
 
     public const int VibrationWhenAbsent = 1;
 
+    /// <summary>Game sounds on (1) or off (0).</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Music on (1) or off (0).</summary>
+    public const string Music = "Music";
+
+    public const int SoundWhenAbsent = 1;
+    public const int MusicWhenAbsent = 1;
+
     /// <summary>Performance verdict: 0 not measured, 1 good, 2 bad (absent: 0).</summary>
     public const string FPSCalculated = "FPSCalculated";
 

@@ -60,6 +60,7 @@ public sealed class BoxController : Behaviour
         IsOpening = true;
         room?.boxSeq?.Kill();
         Haptics?.Play(HapticKind.LightImpact);
+        World?.Audio.Play(GameSounds.LidPop);
         StartRoutine(Open());
         return true;
     }
@@ -71,13 +72,14 @@ public sealed class BoxController : Behaviour
         if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) OnBoxOpened();
     }
 
-    // The box plays its haptics whatever the game's vibration switch says.
+    // The box plays its haptics directly, not through the controller's throttle; on the desktop they are ticks that follow the vibration switch.
     private static IHaptics? Haptics => GameManager.TryGetInstance(out var controller) ? controller.Haptics : null;
 
     private IEnumerator Open()
     {
         yield return Wait.Seconds(0.3f);
         box?.OnReveal();
+        World?.Audio.Play(GameSounds.Reveal);
         Haptics?.Play(HapticKind.Success);
         yield return Wait.Seconds(0.4f);
         boxItem?.BoxOpened();

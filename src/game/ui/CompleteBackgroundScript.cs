@@ -534,6 +534,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
     private IEnumerator MoneyRoutine()
     {
         yield return Wait.Seconds(1f);
+        World?.Audio.Play(GameSounds.RewardChime);
         FireParticles();
         yield return Wait.Seconds(1f);
         StartIncreasingGoldText();

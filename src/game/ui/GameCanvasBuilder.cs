@@ -8,7 +8,7 @@ using static UiBuild;
 /// Makes the game's interface: one portrait canvas (1080 × 1920 reference) with the
 /// <see cref="UIManager"/> on its root and every panel it refers to, bottom to top: vignette,
 /// game panel (with the energy-bar and task-bar slots), tutorial caption, touch prompts, gold
-/// counter, vibration switch, level-complete screen, tablet, loading screen and the black
+/// counter, settings switches (vibration, sound, music), level-complete screen, tablet, loading screen and the black
 /// transition. Also makes the switched-off screenshot camera and the two street pictures.
 ///
 /// The tree is built switched off and switched on at the end, so every component wakes with
@@ -27,7 +27,7 @@ public static class GameCanvasBuilder
     public const string GameTitle = "Curbside";
     public const string GameSubtitle = "Fix up the street!";
 
-    // The top row: vibration switch on the left, gold on the right.
+    // The top row: the settings switches on the left, gold on the right.
     private const float TopRowY = -110f;
 
     /// <summary>Builds the interface in <paramref name="world"/> and returns its manager.</summary>
@@ -56,7 +56,7 @@ public static class GameCanvasBuilder
         ui.touchAndMovePanel = BuildTouchPrompt(root, "Touch And Move Panel", TouchAndMoveCaption, ui, sliding: true);
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
-        ui.VibrationImage = BuildVibrationButton(root, ui);
+        BuildSettingsSwitches(root, ui);
         ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)), kinds: kinds);
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.bannerBackground = BuildBannerBackground(root);
@@ -189,19 +189,13 @@ public static class GameCanvasBuilder
         return pill;
     }
 
-    private static Image BuildVibrationButton(RectTransform root, UIManager ui)
+    // Vibration, sound and music, left of the gold; the room shows and hides the row as one.
+    private static void BuildSettingsSwitches(RectTransform root, UIManager ui)
     {
-        var button = Panel("Vibration Button", root, UiPalette.Navy.WithAlpha(0.55f), 65f);
-        button.OutlineWidth = 5f;
-        button.OutlineColor = Color.White.WithAlpha(0.8f);
-        Place(button.Rect, new Vector2(0f, 1f), new Vector2(115f, TopRowY), new Vector2(130f, 130f));
-        button.Owner.AddComponent<Button>().Clicked.AddListener(ui.OnVibrationButton);
-
-        var icon = Graphic.Create<Image>("Vibration Icon", button.Rect);
-        icon.Sprite = new Sprite(UiIcons.Vibration());
-        icon.RaycastTarget = false;
-        Place(icon.Rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-        return icon;
+        var row = SettingsSwitchesBuilder.Build(root, ui.OnVibrationButton);
+        Place(row, new Vector2(0f, 1f), new Vector2(50f + row.SizeDelta.X / 2f, TopRowY), row.SizeDelta);
+        ui.settingsSwitches = row.Owner;
+        ui.VibrationImage = SettingsSwitchesBuilder.Find(row, SettingKind.Vibration)?.icon;
     }
 
     private static LoadingPanel BuildLoadingPanel(RectTransform root)

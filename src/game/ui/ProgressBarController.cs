@@ -337,6 +337,7 @@ public sealed class ProgressBarController : Behaviour
     private void LoseStar(Image? star, Image? stick)
     {
         starCount -= 1;
+        World?.Audio.Play(GameSounds.StarLoss, 0.8f, 1f + 0.06f * starCount);
         // With the result bars the stars are not on show: they are counted, nothing changes.
         if (FirebaseController.levelCompletedUIWithBars != 0 || star is null) return;
         if (starFailedImage is not null) star.Sprite = starFailedImage;

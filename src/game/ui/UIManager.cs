@@ -1,7 +1,6 @@
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -50,6 +49,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Icon of the vibration switch: white while on, faded while off.</summary>
     public Image? VibrationImage;
 
+    /// <summary>The row of settings switches (vibration, sound, music) in the top bar.</summary>
+    public SceneObject? settingsSwitches;
+
     /// <summary>Pictures of the street before and after the work, shown by the level-complete screen.</summary>
     public RenderTarget? beforeImage;
 
@@ -90,13 +92,8 @@ public sealed class UIManager : Behaviour
     /// <summary>The stored vibration switch, the same one the controller's haptics honour.</summary>
     public static bool VibrationEnabled
     {
-        get => Preferences.Store.GetInt(PrefKeys.Vibration, PrefKeys.VibrationWhenAbsent) == 1;
-        set
-        {
-            var store = Preferences.Store;
-            store.SetInt(PrefKeys.Vibration, value ? 1 : 0);
-            store.Save();
-        }
+        get => SoundSettings.VibrationEnabled;
+        set => SoundSettings.VibrationEnabled = value;
     }
 
     protected override void OnCreate()
@@ -185,6 +182,7 @@ public sealed class UIManager : Behaviour
         tutorialText?.SetActive(false);
         touchAndHoldPanel.SetActive(false);
         touchAndMovePanel.SetActive(false);
+        World?.Audio.Play(GameSounds.Tap, 0.7f);
         OnHoldStarted?.Invoke();
     }
 
@@ -195,6 +193,8 @@ public sealed class UIManager : Behaviour
     public void OnVibrationButton()
     {
         VibrationEnabled = !VibrationEnabled;
+        // The desktop's feedback ticks follow the same switch.
+        if (World is { } world) world.Audio.FeedbackEnabled = VibrationEnabled;
         RefreshVibrationIcon();
     }
 

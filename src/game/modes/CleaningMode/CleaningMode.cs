@@ -49,6 +49,17 @@ public sealed class CleaningMode : GameMode
 
     public bool IsFullyPainted => PaintPercentage >= FirebaseController.cleaningFinishRatio;
 
+    public override string? ToolSound => GameSounds.WaterJetLoop;
+
+    /// <summary>The jet runs while the finger is down.</summary>
+    public override bool IsToolWorking => _jetRunning;
+
+    private bool _jetRunning;
+
+    public override Vector3 FinishedSurfaceCentre => dirtSidewalk is null ? base.FinishedSurfaceCentre : dirtSidewalk.Bounds.Center;
+
+    public override float FinishedSurfaceRadius => dirtSidewalk is null ? base.FinishedSurfaceRadius : MathF.Min(dirtSidewalk.Bounds.Extents.X, dirtSidewalk.Bounds.Extents.Z) + 1f;
+
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
         base.Initialize(onModeEnd, onModeStart);
@@ -75,7 +86,8 @@ public sealed class CleaningMode : GameMode
 
     public override void Execute()
     {
-        if (InputManager.Instance.GetTouch() && World!.Clock.FrameCount % FramesBetweenMeasurements == 0) CheckIfFullyPainted();
+        _jetRunning = InputManager.Instance.GetTouch();
+        if (_jetRunning && World!.Clock.FrameCount % FramesBetweenMeasurements == 0) CheckIfFullyPainted();
         if (_startPercentage <= 0f) _startPercentage = PaintPercentage;
         if (IsFullyPainted)
         {

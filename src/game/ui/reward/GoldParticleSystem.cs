@@ -152,7 +152,22 @@ public sealed class GoldParticleSystem : Behaviour
         _activeGoldParticles.Remove(coin);
         _goldParticlePool.AddObjectToPool(coin.Owner);
         if (GameRandom.Range(0, 4) == 1) ArrivalHaptics()?.Play(HapticKind.Selection);
+        Clink();
         if (_activeGoldParticles.Count == 0) Stop();
+    }
+
+    // Coins arrive in bunches; a clink at most every few hundredths of a second keeps it a patter, not a buzz.
+    private const float ClinkSpacingSeconds = 0.045f;
+    private float _lastClink = float.NegativeInfinity;
+
+    private void Clink()
+    {
+        if (World is not { } world) return;
+        var now = world.Clock.UnscaledTime;
+        if (now - _lastClink < ClinkSpacingSeconds) return;
+        _lastClink = now;
+        // Pitch and loudness vary from their own generator, so the game's seeded draws are the same with sound on or off.
+        world.Audio.Play(GameSounds.CoinClink, 0.55f + 0.3f * Random.Shared.NextSingle(), 0.9f + 0.25f * Random.Shared.NextSingle());
     }
 
     private IHaptics? ArrivalHaptics()
