@@ -79,13 +79,29 @@ public abstract class GameMode : Behaviour
     public event Action? OnModeEnd;
     public event Action? OnModeStart;
 
-    private readonly ToolLoop _toolLoop = new();
+    private ToolLoop _toolLoop;
 
-    /// <summary>The loop the mode's tool makes while it works (<see cref="GameSounds"/>); none for a silent tool.</summary>
-    public virtual string? ToolSound => null;
+    private string? _toolSound;
+    private bool _toolSoundKnown;
 
-    /// <summary>The tool works this frame (sprays, washes, mows); its loop plays while this is true.</summary>
-    public virtual bool IsToolWorking => false;
+    /// <summary>The loop the mode's tool makes while it works: its job kind's, none for a silent tool.</summary>
+    public string? ToolSound
+    {
+        get
+        {
+            if (_toolSoundKnown) return _toolSound;
+            if (!GameManager.TryGetInstance(out var controller)) return null;
+            _toolSound = controller.JobKinds.ForMode(this)?.Sounds?.ToolLoop;
+            _toolSoundKnown = true;
+            return _toolSound;
+        }
+    }
+
+    /// <summary>
+    /// The tool works this frame, so its loop plays: by default while the finger is down once play
+    /// has begun; a job whose tool runs only at times (a nozzle that sprays on the line) says so.
+    /// </summary>
+    public virtual bool IsToolWorking => firstTouchMade && InputManager.Instance.GetTouch();
 
     /// <summary>Where the finished surface lies, for the sparkle burst; the mode's button when a mode says nothing.</summary>
     public virtual Vector3 FinishedSurfaceCentre => button is null ? Transform.Position : button.Transform.Position;

@@ -4,8 +4,9 @@ using Engine.Audio;
 /// A tool's working sound: it fades in when the tool starts working, follows its intensity in
 /// volume and a little in pitch, and fades out when the tool stops. Nothing is started while
 /// sound is off; switching it back on mid-job picks the loop up again. Allocates nothing.
+/// A value, so a mode copied from its street template never shares its voice with another copy.
 /// </summary>
-public sealed class ToolLoop
+public struct ToolLoop
 {
     private const float FadeOutSeconds = 0.18f;
     private SoundHandle _voice;

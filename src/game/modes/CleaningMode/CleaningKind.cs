@@ -10,6 +10,10 @@ public sealed class CleaningKind : JobKind<CleaningMode>
 
     public override string IconName => "cleaning";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.WaterJetLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     public override IModeBuilder CreateBuilder() => new CleaningModeBuilder();
 
     public override IModeAutoplayer CreateAutoplayer() => new CleaningAutoplayer();

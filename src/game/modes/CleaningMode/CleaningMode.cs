@@ -49,8 +49,6 @@ public sealed class CleaningMode : GameMode
 
     public bool IsFullyPainted => PaintPercentage >= FirebaseController.cleaningFinishRatio;
 
-    public override string? ToolSound => GameSounds.WaterJetLoop;
-
     /// <summary>The jet runs while the finger is down.</summary>
     public override bool IsToolWorking => _jetRunning;
 

@@ -9,6 +9,10 @@ public sealed class CrosswalkPaintingKind : JobKind<CrosswalkPaintingMode>
 
     public override string IconName => "crosswalk painting";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 

@@ -10,6 +10,10 @@ public sealed class CurbPaintingKind : JobKind<CurbPaintingMode>
 
     public override string IconName => "curb painting";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     public override IModeBuilder CreateBuilder() => new CurbPaintingBuilder();
 
     public override IModeAutoplayer CreateAutoplayer() => new CurbPaintingAutoplayer();

@@ -161,8 +161,6 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>A stroke is open.</summary>
     public bool IsPainting => _isPainting;
 
-    public override string? ToolSound => GameSounds.SprayLoop;
-
     public override bool IsToolWorking => _isPainting;
 
     /// <summary>The right side's nozzle reached the end of its curb.</summary>

@@ -10,6 +10,10 @@ public sealed class GraffitiKind : JobKind<GraffitiMode>
 
     public override string IconName => "graffiti";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 

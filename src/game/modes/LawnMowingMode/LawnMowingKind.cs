@@ -9,6 +9,10 @@ public sealed class LawnMowingKind : JobKind<LawnMowingMode>
 
     public override string IconName => "lawn mowing";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.MowerLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 

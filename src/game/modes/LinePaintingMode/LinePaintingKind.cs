@@ -9,6 +9,10 @@ public sealed class LinePaintingKind : JobKind<LinePaintingMode>
 
     public override string IconName => "line painting";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     public override IModeBuilder CreateBuilder() => new LinePaintingBuilder();
 
     public override IModeAutoplayer CreateAutoplayer() => new LinePaintingAutoplayer();

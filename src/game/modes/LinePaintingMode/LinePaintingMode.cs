@@ -80,8 +80,6 @@ public sealed class LinePaintingMode : GameMode
     /// </summary>
     public override float WorkQuality => MathF.Min(successRatio, _dashShare);
 
-    public override string? ToolSound => GameSounds.SprayLoop;
-
     public override bool IsToolWorking => _isSpraying;
 
     public override void Initialize(Action onModeEnd, Action onModeStart)

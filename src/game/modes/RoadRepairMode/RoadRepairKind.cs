@@ -10,6 +10,10 @@ public sealed class RoadRepairKind : JobKind<RoadRepairMode>
 
     public override string IconName => "road repair";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.JackhammerLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 

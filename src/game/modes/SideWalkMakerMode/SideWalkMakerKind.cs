@@ -10,6 +10,10 @@ public sealed class SideWalkMakerKind : JobKind<SideWalkMakerMode>
 
     public override string IconName => "sidewalk maker";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.PaverLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 

@@ -11,6 +11,10 @@ public sealed class VacuumKind : JobKind<VacuumMode>
 
     public override string IconName => "vacuum";
 
+    private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.VacuumLoop };
+
+    public override JobSounds? Sounds => ToolSounds;
+
     // Not playable yet, so its streets leave it out: the job's builder and built-in player
     // come here (CreateBuilder, CreateAutoplayer) with its game.
 
