@@ -19,10 +19,14 @@ public static class StreetLayers
     /// <summary>The strip along the road's centre line that the line-marking machine paints.</summary>
     public const int LinePaint = 15;
 
+    /// <summary>The stones of the cobble-painting puzzle, which the taps reach.</summary>
+    public const int Cobble = 16;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
         (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName), (LinePaint, "LinePaint"),
+        (Cobble, CobblePaintingMode.CobbleLayerName),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -10,8 +10,9 @@ public sealed class CobblePaintingKind : JobKind<CobblePaintingMode>
 
     public override string IconName => "cobble painting";
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new CobblePaintingBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new CobblePaintingAutoplayer();
 
     protected override void Remember(GameManager controller, CobblePaintingMode mode) => controller.cobblePainting = mode;
 
