@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
@@ -16,36 +17,76 @@ internal sealed class PreferenceDatabase : IDisposable
     private const int SchemaVersion = 1;
 
     private const string CreateTableSql =
-        "CREATE TABLE " + TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID";
+        "CREATE TABLE IF NOT EXISTS " + TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID";
 
     private const string UpsertSql =
         "INSERT INTO " + TableName + " (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly SqliteConnection _connection;
+    private bool _prepared;
 
     private PreferenceDatabase(SqliteConnection connection) => _connection = connection;
 
-    /// <summary>Opens (creating if missing) the file. Throws <see cref="PreferenceDatabaseDamagedException"/> when it is not a usable database.</summary>
-    public static PreferenceDatabase Connect(string path)
+    /// <summary>Opens (creating if missing) the file for reading and writing. Throws <see cref="PreferenceDatabaseDamagedException"/> when it is not a usable database.</summary>
+    public static PreferenceDatabase Connect(string path) => Open(new SqliteConnectionStringBuilder
     {
-        var connectionString = new SqliteConnectionStringBuilder
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // No pooling: closing must really close the file, so that a damaged file can be moved aside.
+        Pooling = false,
+        // A write that meets another program's lock waits this long (seconds) on the writer thread,
+        // then gives way; the writer tries again later. Never on the main thread.
+        DefaultTimeout = 1,
+    }.ToString(), writable: true);
+
+    /// <summary>
+    /// Opens an existing file only to read it. A database in WAL mode needs its shared-memory
+    /// file; where that cannot be made (a read-only folder) the file is read as it stands.
+    /// </summary>
+    public static PreferenceDatabase ConnectReadOnly(string path)
+    {
+        var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        try
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pooling: closing must really close the file, so that a damaged file can be moved aside.
-            Pooling = false,
-            DefaultTimeout = 10,
-        }.ToString();
+            var database = Open(readOnly.ToString(), writable: false);
+            try
+            {
+                database.HasTable();
+                return database;
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+        }
+        catch (SqliteException exception) when (!IsDamage(exception))
+        {
+            // immutable: no locks and no WAL files; the main file is read as it is.
+            var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            return Open(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), writable: false);
+        }
+    }
+
+    private static PreferenceDatabase Open(string connectionString, bool writable)
+    {
         var connection = new SqliteConnection(connectionString);
         try
         {
             Guard(() =>
             {
                 connection.Open();
-                Execute(connection, "PRAGMA journal_mode = WAL");
-                // FULL: a save has reached the disk when Save returns, even across a power cut.
-                Execute(connection, "PRAGMA synchronous = FULL");
+                if (!writable) return;
+                TrySetJournal(connection);
+                // NORMAL in WAL mode: a commit is in the file when it returns and survives the
+                // process being killed; only a power cut can take the last commits back. It
+                // spares every save the wait for the disk.
+                Execute(connection, "PRAGMA synchronous = NORMAL");
+                // Checkpoints (which do wait for the disk) run on a thread of their own, see Checkpoint.
+                Execute(connection, "PRAGMA wal_autocheckpoint = 0");
+                // After a checkpoint the WAL starts again from its beginning; this trims what a burst left.
+                Execute(connection, "PRAGMA journal_size_limit = 1048576");
             });
             return new PreferenceDatabase(connection);
         }
@@ -54,6 +95,32 @@ internal sealed class PreferenceDatabase : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    private static void TrySetJournal(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "PRAGMA journal_mode = WAL");
+        }
+        catch (SqliteException exception) when (IsBusy(exception))
+        {
+            // Another program holds the file; the values can still be read, and the first write
+            // that gets through switches the journal.
+            GameLog.Info("Preferences: the journal stays as it is for now (" + exception.Message + ")");
+        }
+    }
+
+    /// <summary>
+    /// Copies committed pages from the WAL into the main file and syncs it, on a connection of
+    /// its own, so that the writer's connection never waits for it. Passive: it takes no lock a
+    /// writer needs and skips what a reader still uses.
+    /// </summary>
+    public static void Checkpoint(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 1 }.ToString());
+        connection.Open();
+        Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
     }
 
     /// <summary>Checks the file and reads every row. Rows that cannot be read are reported by key, not returned.</summary>
@@ -81,20 +148,21 @@ internal sealed class PreferenceDatabase : IDisposable
         return new PreferenceFileContents(true, values, unreadable);
     });
 
-    /// <summary>Creates the table if needed and stamps the schema version; fails (not as damage) when the file cannot be written.</summary>
-    public void PrepareForWriting(bool hasTable) => Guard(() =>
+    /// <summary>
+    /// Applies saved changes in a single transaction: all of them or nothing. The first write
+    /// also creates the table if needed and stamps the schema version, so that opening a file
+    /// never writes to it.
+    /// </summary>
+    public void Write(PreferenceChanges changes)
     {
         using var transaction = _connection.BeginTransaction();
-        if (!hasTable) Execute(_connection, CreateTableSql, transaction);
-        Execute(_connection, "PRAGMA user_version = " + SchemaVersion, transaction);
-        transaction.Commit();
-    });
+        if (!_prepared)
+        {
+            Execute(_connection, CreateTableSql, transaction);
+            Execute(_connection, "PRAGMA user_version = " + SchemaVersion, transaction);
+        }
 
-    /// <summary>Applies one save in a single transaction: all of it or nothing.</summary>
-    public void Write(bool clearAll, IReadOnlyDictionary<string, PreferenceValue?> changes)
-    {
-        using var transaction = _connection.BeginTransaction();
-        if (clearAll) Execute(_connection, "DELETE FROM " + TableName, transaction);
+        if (changes.ClearAll) Execute(_connection, "DELETE FROM " + TableName, transaction);
 
         using var upsert = _connection.CreateCommand();
         upsert.Transaction = transaction;
@@ -108,7 +176,7 @@ internal sealed class PreferenceDatabase : IDisposable
         delete.CommandText = "DELETE FROM " + TableName + " WHERE key = $key";
         var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-        foreach (var (key, change) in changes)
+        foreach (var (key, change) in changes.Values)
         {
             if (change is not { } value)
             {
@@ -124,6 +192,7 @@ internal sealed class PreferenceDatabase : IDisposable
         }
 
         transaction.Commit();
+        _prepared = true;
     }
 
     public void Dispose() => _connection.Dispose();
@@ -131,6 +200,11 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>SQLite's own verdict that a file is broken, as opposed to it being locked, read-only or on a full disk.</summary>
     internal static bool IsDamage(SqliteException exception) => (exception.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
+    /// <summary>Another connection (ours or another program's) holds the lock a write needs.</summary>
+    internal static bool IsBusy(SqliteException exception) => (exception.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 

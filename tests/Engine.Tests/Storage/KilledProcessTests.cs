@@ -46,6 +46,48 @@ public sealed class KilledProcessTests : IDisposable
         Assert.False(store.HasKey("unsaved"));
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(250)]
+    public async Task EverySaveThatReturnedSurvivesAKillInTheMiddleOfSaving(int killAfterSaves)
+    {
+        var path = _folder.File("prefs.db");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(await ProbeAssembly());
+        start.ArgumentList.Add(path);
+        start.ArgumentList.Add("--count");
+
+        var lastReported = 0;
+        using (var probe = Process.Start(start)!)
+        {
+            try
+            {
+                while (lastReported < killAfterSaves)
+                {
+                    var line = await probe.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+                    if (line is null || !line.StartsWith("saved ", StringComparison.Ordinal))
+                        Assert.Fail("the probe said \"" + line + "\"; " + await probe.StandardError.ReadToEndAsync());
+                    lastReported = int.Parse(line.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+            finally
+            {
+                // Killed while it goes on saving: somewhere inside a save, or between two.
+                probe.Kill(entireProcessTree: true);
+                await probe.WaitForExitAsync();
+            }
+        }
+
+        using var store = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(path));
+        Assert.True(store.GetInt("GoldCount") >= lastReported, $"stored {store.GetInt("GoldCount")} < reported {lastReported}");
+        Assert.Equal(store.GetInt("GoldCount"), store.GetInt("TotalLevelIndex"));
+    }
+
     private static string DotnetHost()
     {
         var current = Environment.ProcessPath;

@@ -136,10 +136,14 @@ public sealed class PreferenceRecoveryTests : IDisposable
         store.SetString("upgradeLevel", "made after the failure");
 
         Assert.True(store.HasUnsavedChanges);
+        // The writer keeps trying on its own; the failure is logged once, however often it fails.
+        Assert.True(SpinWait.SpinUntil(() => _log.Lines.Any(l => l.Level == Diagnostics.LogLevel.Error), TimeSpan.FromSeconds(10)));
+        Thread.Sleep(300);
         Assert.Single(_log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
 
         RunSql("ALTER TABLE hidden RENAME TO preferences");
         store.Save();
+        Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(10)));
         Assert.False(store.HasUnsavedChanges);
         store.Dispose();
 
