@@ -195,6 +195,12 @@ internal sealed class PreferenceDatabase : IDisposable
         _prepared = true;
     }
 
+    /// <summary>Creates the table and stamps the version ahead of the first save, so that the first save costs what every other one does.</summary>
+    public void Prepare()
+    {
+        if (!_prepared) Write(new PreferenceChanges());
+    }
+
     public void Dispose() => _connection.Dispose();
 
     /// <summary>SQLite's own verdict that a file is broken, as opposed to it being locked, read-only or on a full disk.</summary>

@@ -125,6 +125,8 @@ internal sealed class PreferenceWriter
 
     private void Run()
     {
+        // A file that is locked now is prepared by the first write that gets through.
+        TryWrite(null);
         while (true)
         {
             long ticket;
@@ -194,11 +196,12 @@ internal sealed class PreferenceWriter
         }
     }
 
-    private Exception? TryWrite(PreferenceChanges batch)
+    private Exception? TryWrite(PreferenceChanges? batch)
     {
         try
         {
-            _database.Write(batch);
+            if (batch is null) _database.Prepare();
+            else _database.Write(batch);
             return null;
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException or PreferenceDatabaseDamagedException)
