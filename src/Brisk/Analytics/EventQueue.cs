@@ -10,7 +10,10 @@ namespace Brisk.Analytics;
 /// <summary>
 /// Posts analytics events one by one and keeps the ones lost to a transport failure for
 /// the retry routine, which re-posts them all in one pass whenever the network is
-/// reachable, then rests. Both lists live in memory only.
+/// reachable, then rests. The rest starts at <see cref="RetryPause"/> and doubles after
+/// every pass until a send gets through (up to <see cref="LongestRetryPause"/>, spread a
+/// little at random so that many players do not retry in step); nothing waiting is dropped.
+/// Both lists live in memory only.
 /// </summary>
 public sealed class EventQueue
 {
@@ -27,14 +30,25 @@ public sealed class EventQueue
     {
         _backend = backend;
         _isReachable = isReachable;
+        _host = host;
         RetryRoutine = host.StartRoutine(Retry());
     }
 
     public int BatchWindow { get; init; } = 10;
     public int BatchSize { get; init; } = 100;
 
-    /// <summary>Real seconds the retry routine rests after each pass.</summary>
+    /// <summary>Real seconds the retry routine rests after a pass, while sends get through.</summary>
     public float RetryPause { get; init; } = 5f;
+
+    /// <summary>The longest rest while every pass fails.</summary>
+    public float LongestRetryPause { get; init; } = 300f;
+
+    /// <summary>Spreads the longer rests by up to a fifth either way.</summary>
+    public Random Jitter { get; init; } = Random.Shared;
+
+    private readonly Behaviour _host;
+    private float _nextPause = -1f;
+    private float _rest;
 
     public Routine RetryRoutine { get; }
     public IReadOnlyList<EventBase> SessionEvents => _sessionEvents;
@@ -61,7 +75,13 @@ public sealed class EventQueue
             [PayloadTypeHeader] = string.IsNullOrEmpty(payloadType) ? "unknown" : payloadType,
         };
         _backend.PostEvent(analyticsEvent, inBackground, headers,
-            static () => Log.Instance.Debug("Successfully sent analytics event", "OnSuccess"),
+            () =>
+            {
+                // The server is back: the rest under way ends after the usual pause at most.
+                _nextPause = RetryPause;
+                _rest = Math.Min(_rest, RetryPause);
+                Log.Instance.Debug("Successfully sent analytics event", "OnSuccess");
+            },
             error => OnFailed(analyticsEvent, error));
     }
 
@@ -87,7 +107,20 @@ public sealed class EventQueue
             var batch = _failedEvents.ToArray();
             _failedEvents.Clear();
             foreach (var analyticsEvent in batch) Send(analyticsEvent, false);
-            yield return Wait.RealSeconds(RetryPause);
+            _rest = TakePause();
+            for (var rested = 0f; rested < _rest; rested += _host.World?.Clock.UnscaledDeltaTime ?? 0f) yield return null;
         }
+    }
+
+    /// <summary>This rest, and the next one doubled (a send that gets through in between brings it back down).</summary>
+    private float TakePause()
+    {
+        if (_nextPause < RetryPause) _nextPause = RetryPause;
+        var pause = _nextPause;
+        _nextPause = Math.Min(_nextPause * 2f, LongestRetryPause);
+        if (pause <= RetryPause) return pause;
+        // Tenths of a second, so the rests come from a small set of lengths.
+        var spread = pause * (0.8f + 0.4f * (float)Jitter.NextDouble());
+        return MathF.Round(Math.Min(spread, LongestRetryPause), 1);
     }
 }

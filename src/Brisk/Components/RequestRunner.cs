@@ -47,7 +47,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
     /// <summary>A plain GET of a file; network and HTTP errors call <paramref name="onError"/>.</summary>
     public void Download(string url, Action<byte[]>? onComplete, Action<RequestError>? onError)
     {
-        Log.Instance.Debug("Downloading file from url " + url);
+        Log.Instance.Debug("Downloading file from url " + LogText.Address(url));
         if (!SettingsLoader.IsWebAddress(url))
         {
             onError?.Invoke(RequestError.Of(SDKError.InvalidRequestURL));
@@ -104,7 +104,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
                 return;
             }
             log.Debug(string.Format(Invariant, "Serialized data. Length: {0}", body.Length));
-            log.Debug(body);
+            log.Debug(LogText.Clip(body));
             if (body.Length == 0)
             {
                 log.Error("Empty JSON Data. Something is wrong!");
@@ -150,7 +150,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
         var log = Log.Instance;
         var id = Guid.NewGuid().ToString();
         var verb = method == Internal.Http.HttpMethod.Post ? "POST" : "GET";
-        log.Debug(string.Format(Invariant, "Making {0} request to {1}. Id: {2} Timeout: {3}", verb, url, id, timeout.TotalSeconds), "Request");
+        log.Debug(string.Format(Invariant, "Making {0} request to {1}. Id: {2} Timeout: {3}", verb, LogText.Address(url), id, timeout.TotalSeconds), "Request");
 
         var request = new HttpRequestMessage(method == Internal.Http.HttpMethod.Post ? System.Net.Http.HttpMethod.Post : System.Net.Http.HttpMethod.Get, url);
         if (method == Internal.Http.HttpMethod.Post)
@@ -183,7 +183,8 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
 
         if (result.Failed || result.StatusCode != 200 || result.Body.Length == 0)
         {
-            var message = result.Body.Length > 0 ? Encoding.UTF8.GetString(result.Body) : result.Error;
+            // An error body can be anything a server sends; the log and the callers get its start.
+            var message = LogText.Clip(result.Body.Length > 0 ? Encoding.UTF8.GetString(result.Body) : result.Error);
             log.Warn("Invoking request error callback for " + id + ". Message: " + message, "Request");
             onError?.Invoke(new RequestError(new HttpError(result.StatusCode, message), SDKError.RequestError));
             yield break;
@@ -206,7 +207,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
         try
         {
             var text = Crpyto.Decrypt(Encoding.UTF8.GetString(body));
-            log.Debug("Decrypted request contents: " + text, "Request");
+            log.Debug("Decrypted request contents: " + LogText.Clip(text), "Request");
             if (text.Length == 0)
             {
                 failure = SDKError.DecryptionError;
@@ -264,7 +265,7 @@ public sealed class RequestRunner : AutoSingletonMono<RequestRunner>
         var result = sending.Result;
         if (result.Failed || result.StatusCode < 200 || result.StatusCode > 299)
         {
-            var message = result.Failed ? result.Error : Encoding.UTF8.GetString(result.Body);
+            var message = LogText.Clip(result.Failed ? result.Error : Encoding.UTF8.GetString(result.Body));
             Log.Instance.Warn("Download failed with response code " + result.StatusCode.ToString(Invariant), "Download");
             onError?.Invoke(new RequestError(new HttpError(result.StatusCode, message), SDKError.RequestError));
             yield break;

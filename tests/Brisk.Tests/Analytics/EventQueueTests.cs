@@ -113,4 +113,46 @@ public sealed class EventQueueTests
 
         public void RequestGeoLocation(Action<Brisk.Analytics.Data.GeoLocation> onSuccess, Action onError) => _inner.RequestGeoLocation(onSuccess, onError);
     }
+
+    [Fact]
+    public void While_the_server_keeps_failing_the_rests_double_up_to_five_minutes_and_a_success_brings_them_back_to_five_seconds()
+    {
+        using var backend = ReferenceBackend.Start();
+        using var context = new BriskTestContext(backend);
+        var queue = new EventQueue(new RequestRunnerAnalyticsBackend(), () => context.Reachability.IsReachable,
+            new SceneObject("queue").AddComponent<Host>()) { Jitter = new Random(7) };
+        TakeServerDown(context);
+        var waiting = new[] { new GenericEvent("a"), new GenericEvent("b") };
+        foreach (var analyticsEvent in waiting) queue.Add(analyticsEvent, false);
+
+        // Twenty-five minutes of a dead server (steps of a second; each refused connection is
+        // answered before the next step): 300 passes at a fixed five seconds.
+        var passTimes = new List<float>();
+        var seen = 0;
+        for (var step = 0; step < 25 * 60; step++)
+        {
+            context.World.Step(1f);
+            var passes = context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal));
+            for (; seen < passes; seen++) passTimes.Add(context.World.Clock.UnscaledTime);
+            if (queue.FailedEvents.Count < 2) Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 2));
+        }
+
+        var rests = passTimes.Zip(passTimes.Skip(1), (a, b) => b - a).ToList();
+        Assert.InRange(passTimes.Count, 6, 14);
+        Assert.InRange(rests[0], 5f, 6.1f);
+        Assert.True(rests.Skip(1).Zip(rests, (later, earlier) => later >= earlier * 1.4f || later >= 240f).All(grew => grew), string.Join(", ", rests));
+        Assert.All(rests, rest => Assert.True(rest <= 302f, "a rest of " + rest));
+        Assert.Equal(2, queue.FailedEvents.Count);
+
+        // The server comes back: both events get through at the next pass, and the rest is five seconds again.
+        BringServerBack(context, backend);
+        Assert.True(context.StepUntil(() => backend.AnalyticsEvents.Count == 2, limitSeconds: 60));
+        TakeServerDown(context);
+        queue.Add(new GenericEvent("late"), false);
+        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 1));
+        var before = context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal));
+        var start = context.World.Clock.UnscaledTime;
+        Assert.True(context.StepUntil(() => context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal)) > before, limitSeconds: 60));
+        Assert.True(context.World.Clock.UnscaledTime - start <= 5.2f, "the next pass came " + (context.World.Clock.UnscaledTime - start) + " s later");
+    }
 }

@@ -27,7 +27,8 @@ public sealed class BackgroundUploader : IBackgroundUploader
                     else request.Headers.TryAddWithoutValidation(name, value);
                 }
                 using var cancel = new CancellationTokenSource(timeout);
-                using var response = await HttpTransport.Client.SendAsync(request, cancel.Token).ConfigureAwait(false);
+                // Only the status matters here; the answer's body is never read.
+                using var response = await HttpTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 if (response.IsSuccessStatusCode) Interlocked.Increment(ref _completed);
                 else Interlocked.Increment(ref _failed);
             }

@@ -14,8 +14,11 @@ public static class HttpPaths
         if (path is null) return "";
         if (!Settings.Instance.ServiceUrls.TryGetValue(type, out var baseAddress) || string.IsNullOrWhiteSpace(baseAddress)) return "";
         baseAddress = baseAddress.Trim();
-        if (!SettingsLoader.IsWebAddress(baseAddress)) return "";
-        return path.Length == 0 ? baseAddress : baseAddress.TrimEnd('/') + path;
+        if (!SettingsLoader.IsWebAddress(baseAddress) || !Uri.TryCreate(baseAddress, UriKind.Absolute, out var baseUri)) return "";
+        if (path.Length == 0) return baseAddress;
+        // The service's path goes on the address's path, never after its query or fragment.
+        var built = new UriBuilder(baseUri) { Path = baseUri.AbsolutePath.TrimEnd('/') + path };
+        return built.Uri.AbsoluteUri;
     }
 
     private static string? PathOf(RequestType type) => type switch
