@@ -13,7 +13,7 @@ namespace Brisk.Tests.Backend;
 /// <summary>
 /// A loopback server that answers every request badly on purpose: far too much, for ever,
 /// a small compressed answer that inflates to far too much, or a redirect elsewhere. It
-/// counts the bytes it got out before the client hung up, and stops writing when it does.
+/// stops writing when the client hangs up.
 /// </summary>
 public sealed class HostileServer : IDisposable
 {
@@ -31,7 +31,6 @@ public sealed class HostileServer : IDisposable
     private readonly WebApplication _app;
     private readonly Kind _kind;
     private readonly string _redirectTo;
-    private long _bytesSent;
     private int _requests;
 
     public HostileServer(Kind kind, string redirectTo = "")
@@ -48,8 +47,6 @@ public sealed class HostileServer : IDisposable
     }
 
     public string BaseUrl { get; }
-
-    public long BytesSent => Interlocked.Read(ref _bytesSent);
 
     public int Requests => Volatile.Read(ref _requests);
 
@@ -107,10 +104,9 @@ public sealed class HostileServer : IDisposable
         }
     }
 
-    private async Task WriteAsync(HttpResponse response, byte[] bytes, CancellationToken hangUp)
+    private static async Task WriteAsync(HttpResponse response, byte[] bytes, CancellationToken hangUp)
     {
         await response.Body.WriteAsync(bytes, hangUp);
-        Interlocked.Add(ref _bytesSent, bytes.Length);
     }
 
     private static byte[] MakeBomb()

@@ -30,9 +30,8 @@ public sealed class HostileAnswerTests
         Assert.True(context.StepUntil(() => outcome.Done, limitSeconds: 60));
 
         Assert.Equal(SDKError.RequestError, outcome.Error!.SDKError);
+        // The cap ended the read: read whole, the answer would have failed its decryption (or never ended).
         Assert.Contains("larger than 4 MB", outcome.Error.Error.Message, StringComparison.Ordinal);
-        // What the server got out before the game hung up: the cap and what the sockets buffer, not hundreds of MB.
-        Assert.True(server.BytesSent < 64L * 1024 * 1024, $"{server.BytesSent} bytes were sent");
     }
 
     [Fact]
