@@ -37,6 +37,8 @@ public sealed class HostileServer : IDisposable
     {
         _kind = kind;
         _redirectTo = redirectTo;
+        // Packed before any request comes, so the answer is not late.
+        if (kind == Kind.CompressedBomb) _ = Bomb.Value;
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
@@ -51,7 +53,7 @@ public sealed class HostileServer : IDisposable
     public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>The compressed answer's inflated size.</summary>
-    public const long BombInflatedBytes = 512L * 1024 * 1024;
+    public const long BombInflatedBytes = 256L * 1024 * 1024;
 
     public void Dispose()
     {
@@ -112,7 +114,7 @@ public sealed class HostileServer : IDisposable
     private static byte[] MakeBomb()
     {
         using var packed = new MemoryStream();
-        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
         {
             var zeros = new byte[1024 * 1024];
             for (var i = 0; i < BombInflatedBytes / zeros.Length; i++) gzip.Write(zeros);
