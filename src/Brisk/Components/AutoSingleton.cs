@@ -1,4 +1,4 @@
-using Brisk.Internal;
+using Engine.Scene;
 
 namespace Brisk.Components;
 
@@ -10,8 +10,8 @@ public abstract class AutoSingleton<T> where T : AutoSingleton<T>, new()
 {
     private static readonly Ambient<T> Shared = new(static () => new T());
 
-    public static T Instance => Shared.Value;
+    public static T Instance => Shared.Value!;
 
     /// <summary>Lets a test run against its own instance without touching the shared one.</summary>
-    internal static IDisposable Use(T instance) => Shared.Push(instance);
+    internal static IDisposable Use(T instance) => Shared.Use(instance);
 }

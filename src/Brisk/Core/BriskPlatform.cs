@@ -5,6 +5,7 @@ using Brisk.Internal.Attribution;
 using Brisk.Internal.Http;
 using Brisk.Internal.Network;
 using Engine.Platform;
+using Engine.Scene;
 using Engine.Storage;
 
 namespace Brisk.Core;
@@ -17,11 +18,11 @@ public sealed class BriskPlatform
 {
     private static readonly Ambient<BriskPlatform> Shared = new(static () => new BriskPlatform());
 
-    public static BriskPlatform Current => Shared.Value;
+    public static BriskPlatform Current => Shared.Value!;
 
-    public static void Install(BriskPlatform platform) => Shared.SetGlobal(platform);
+    public static void Install(BriskPlatform platform) => Shared.SetForProcess(platform);
 
-    internal static IDisposable Use(BriskPlatform platform) => Shared.Push(platform);
+    internal static IDisposable Use(BriskPlatform platform) => Shared.Use(platform);
 
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
     public IApplicationInfo Application { get; init; } = new FallbackApplicationInfo();

@@ -1,5 +1,5 @@
 using Brisk.Components;
-using Brisk.Internal;
+using Engine.Scene;
 
 namespace Brisk.Data;
 
@@ -13,12 +13,12 @@ public sealed class Settings
     private static readonly Ambient<Settings> Current = new(static () => new Settings());
 
     /// <summary>The settings in use (empty ones until the game installs its own).</summary>
-    public static Settings Instance => Current.Value;
+    public static Settings Instance => Current.Value!;
 
     /// <summary>Makes <paramref name="settings"/> the settings of the whole process.</summary>
-    public static void Install(Settings settings) => Current.SetGlobal(settings);
+    public static void Install(Settings settings) => Current.SetForProcess(settings);
 
-    internal static IDisposable Use(Settings settings) => Current.Push(settings);
+    internal static IDisposable Use(Settings settings) => Current.Use(settings);
 
     /// <summary>The publisher's identifier of this game.</summary>
     public string LumoGameId { get; set; } = "";

@@ -1,12 +1,16 @@
+using Engine.Scene;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
 /// The game's debug log. Lines go to standard error by default so that standard output
-/// stays free for machine-readable summaries; tests swap the sink to capture lines.
+/// stays free for machine-readable summaries. A flow can send its lines elsewhere for a while
+/// (<see cref="Redirect"/>): tests capture their own lines side by side that way.
 /// </summary>
 public static class GameLog
 {
     private static readonly object Gate = new();
+    private static readonly Ambient<Route> Redirected = new();
 
     public static Action<LogLevel, string> Sink { get; set; } = WriteToStandardError;
 
@@ -19,8 +23,23 @@ public static class GameLog
 
     public static void Write(LogLevel level, string message)
     {
+        if (Redirected.Value is { } route)
+        {
+            if (level >= route.MinimumLevel) route.Sink(level, message);
+            return;
+        }
         if (level < MinimumLevel) return;
         Sink(level, message);
+    }
+
+    /// <summary>
+    /// Sends the lines this flow (and the work it starts) writes at <paramref name="minimumLevel"/>
+    /// or above to <paramref name="sink"/> until the handle is disposed; other flows keep theirs.
+    /// </summary>
+    public static IDisposable Redirect(Action<LogLevel, string> sink, LogLevel minimumLevel = LogLevel.Info)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        return Redirected.Use(new Route(sink, minimumLevel));
     }
 
     public static void WriteToStandardError(LogLevel level, string message)
@@ -36,4 +55,6 @@ public static class GameLog
             Console.Error.WriteLine(prefix + message);
         }
     }
+
+    private sealed record Route(Action<LogLevel, string> Sink, LogLevel MinimumLevel);
 }

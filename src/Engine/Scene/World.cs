@@ -27,7 +27,7 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? _current;
+    private static readonly Ambient<World> Running = new();
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
@@ -47,11 +47,14 @@ public sealed class World
         Physics = new PhysicsWorld();
     }
 
-    /// <summary>The world whose frame is running on this thread (set by the host, tests and <see cref="Step"/>).</summary>
+    /// <summary>
+    /// The world whose frame is running in this flow (set by the host, tests and <see cref="Step"/>);
+    /// work the flow starts sees it too, other flows (tests side by side) see their own.
+    /// </summary>
     public static World? Current
     {
-        get => _current;
-        set => _current = value;
+        get => Running.Value;
+        set => Running.SetForFlow(value);
     }
 
     public GameClock Clock { get; }
@@ -86,7 +89,7 @@ public sealed class World
     private int _behaviourFaults;
     private Exception? _firstBehaviourFault;
 
-    /// <summary>Makes this world current on the calling thread and returns it.</summary>
+    /// <summary>Makes this world current in the calling flow and returns it.</summary>
     public World MakeCurrent()
     {
         Current = this;
