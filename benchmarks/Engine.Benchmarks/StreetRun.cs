@@ -35,11 +35,7 @@ public sealed class StreetRun
     {
         // Each run starts from a fresh install: nothing stored, the built-in remote values, no ad shown yet.
         Preferences.Store = new MemoryPreferenceStore();
-        FirebaseController.ServiceClient = null;
-        FirebaseController.ResetToInitialValues();
-        AdManager.interstitialCooldown = 30f;
-        AdManager._interstitialAvailable = false;
-        AdManager._lastInterstitialTime = 0f;
+        GameState.Current = new GameState();
         GameLog.MinimumLevel = LogLevel.Warning;
         GameRandom.Reseed(seed);
         var world = new World().MakeCurrent();

@@ -20,6 +20,8 @@ public static class GameLauncher
     /// <summary>One run; a headless run also stops as soon as <paramref name="stopWhen"/> says so (tests).</summary>
     internal static int Run(LaunchOptions options, Func<bool>? stopWhen)
     {
+        // Each run starts from a fresh state of its own, the way a new process does.
+        GameState.Current = new GameState();
         if (options.Seed is { } seed) GameRandom.Reseed(seed);
         var store = SqlitePreferenceStore.Open(options.PrefsPath);
         Preferences.Store = store;

@@ -20,7 +20,8 @@ public sealed class BriskPlatform
 
     public static BriskPlatform Current => Shared.Value!;
 
-    public static void Install(BriskPlatform platform) => Shared.SetForProcess(platform);
+    /// <summary>Makes <paramref name="platform"/> the platform of this run: the calling flow and all the work it starts.</summary>
+    public static void Install(BriskPlatform platform) => Shared.SetForFlow(platform ?? throw new ArgumentNullException(nameof(platform)));
 
     internal static IDisposable Use(BriskPlatform platform) => Shared.Use(platform);
 

@@ -8,7 +8,7 @@ namespace Brisk.Core;
 public static class BriskStartup
 {
     /// <summary>
-    /// Installs the settings and platform for the whole process and creates the layer's
+    /// Installs the settings and platform for this run (see <see cref="Ambient{T}"/>) and creates the layer's
     /// objects in <paramref name="world"/>: the core object (which starts on the next frame)
     /// and the analytics service. Returns the core object.
     /// </summary>

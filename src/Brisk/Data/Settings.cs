@@ -15,8 +15,8 @@ public sealed class Settings
     /// <summary>The settings in use (empty ones until the game installs its own).</summary>
     public static Settings Instance => Current.Value!;
 
-    /// <summary>Makes <paramref name="settings"/> the settings of the whole process.</summary>
-    public static void Install(Settings settings) => Current.SetForProcess(settings);
+    /// <summary>Makes <paramref name="settings"/> the settings of this run: the calling flow and all the work it starts.</summary>
+    public static void Install(Settings settings) => Current.SetForFlow(settings ?? throw new ArgumentNullException(nameof(settings)));
 
     internal static IDisposable Use(Settings settings) => Current.Use(settings);
 

@@ -13,10 +13,22 @@ namespace Engine.Painting;
 /// </summary>
 public sealed class ReadbackDevice
 {
+    private static readonly Ambient<ReadbackDevice> Current = new(static () => new ReadbackDevice());
+
     private readonly Stack<ReadbackSlot> _free = new();
 
-    /// <summary>The device the game's measurements use; hosts replace it or change its settings at start-up.</summary>
-    public static ReadbackDevice Shared { get; set; } = new();
+    /// <summary>
+    /// The device the game's measurements use in this flow (see <see cref="Ambient{T}"/>); hosts
+    /// replace it or change its settings at start-up, tests bring their own.
+    /// </summary>
+    public static ReadbackDevice Shared
+    {
+        get => Current.Value!;
+        set => Current.SetForFlow(value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>Uses <paramref name="device"/> in this flow until the handle is disposed.</summary>
+    public static IDisposable Use(ReadbackDevice device) => Current.Use(device);
 
     public bool SupportsAsync { get; set; } = true;
 

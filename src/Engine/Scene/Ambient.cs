@@ -5,8 +5,8 @@ namespace Engine.Scene;
 /// preferences, the tuning values, the service layer's settings), kept per logical flow rather
 /// than per process. A value set in a flow is seen by that flow and by all work it starts
 /// (tasks, continuations, threads), so a test, a headless run and the window each see their
-/// own, side by side. Where nothing was set in the flow, the value installed for the whole
-/// process answers, and failing that the initial one.
+/// own, side by side. Where nothing was set in the flow, the initial value answers (made once
+/// for the whole process).
 /// <para>
 /// Reads allocate nothing. Setting a value allocates a little, so frame code only sets one
 /// when it actually changes.
@@ -16,7 +16,6 @@ public sealed class Ambient<T> where T : class
 {
     private readonly AsyncLocal<T?> _flow = new();
     private readonly Lazy<T>? _initial;
-    private T? _process;
 
     /// <summary>A value that is empty until one is set or installed.</summary>
     public Ambient()
@@ -30,20 +29,13 @@ public sealed class Ambient<T> where T : class
         _initial = new Lazy<T>(initial, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The flow's value, else the process's, else the initial one (null only for an ambient without one).</summary>
-    public T? Value => _flow.Value ?? Volatile.Read(ref _process) ?? _initial?.Value;
+    /// <summary>The flow's value, else the initial one (null only for an ambient without one).</summary>
+    public T? Value => _flow.Value ?? _initial?.Value;
 
-    /// <summary>Sets the value of this flow and of the work it starts from now on; null falls back to the process's value.</summary>
+    /// <summary>Sets the value of this flow and of the work it starts from now on; null falls back to the initial value.</summary>
     public void SetForFlow(T? value)
     {
         if (!ReferenceEquals(_flow.Value, value)) _flow.Value = value;
-    }
-
-    /// <summary>Installs the value for the whole process; flows that set their own keep theirs.</summary>
-    public void SetForProcess(T value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Volatile.Write(ref _process, value);
     }
 
     /// <summary>Uses <paramref name="value"/> in this flow until the returned handle is disposed, then the earlier value again.</summary>

@@ -1,12 +1,12 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Scene;
 
 /// <summary>
-/// Holder of every tuning value the publisher can change without a release. The values are
-/// static fields that the rest of the game reads directly once loading has finished.
+/// Holder of every tuning value the publisher can change without a release. The rest of the
+/// game reads them by their static names once loading has finished; the values themselves
+/// belong to the run (<see cref="GameState.Tuning"/>).
 ///
 /// When its object is created it installs the built-in defaults in the remote-configuration
 /// client, reads what the client holds now (values activated in an earlier run, else the
@@ -18,8 +18,6 @@ using Engine.Scene;
 /// next key is read. A fetch that has not completed after <see cref="FetchWaitLimit"/> of real
 /// time is given up: the game starts with the values read at start-up.
 /// </summary>
-[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The game reads its tuning values as plain static fields.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Field names follow the remote keys they mirror.")]
 public sealed class FirebaseController : Behaviour
 {
     public const string DefaultThreesomeLevelGroups =
@@ -28,118 +26,126 @@ public sealed class FirebaseController : Behaviour
     public const string DefaultRoomItemUpgradeOrder =
         "12.14/20.21/3.4/16.18/10.15/22.23/19.26/1.7/8.28/9.11/24.25/2.6/5.17/29.30/31.32/33.34";
 
-    // Guards the fetch handler against the end of loading (and against giving up on the fetch),
-    // so values never change while the main thread has started reading them.
-    private static readonly object FetchGate = new();
-    private static bool _isRemoteFetched;
-    private static bool _isLoadingFinished;
-    private static bool _fetchAbandoned;
-    private static IRemoteConfigClient _client = new WithoutService();
-
+    private GameState? _state;
     private long _fetchStartedAt;
     private bool _waitingForFetch;
 
-    public static int RefreshTalentMarketCost;
-    public static int RefreshTalentMarketDurationInHours;
-    public static bool lockCategoryIfNoItemLeft;
-    public static bool recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked;
-    public static bool mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems;
-    public static bool showBuyEggPanelOnReturnToMenu;
-    public static int giveSomeOfTheMoneyBack;
-    public static int mayGiveAlreadyUnlockedChance;
-    public static int epicEggCost;
-    public static int rareEggCost;
-    public static int commonEggCost;
-    public static int minReward;
-    public static int maxReward;
-    public static int oneStarReward;
-    public static int twoStarReward;
-    public static int threeStarReward;
-    public static string? starPositions;
-    public static string? threesomeLevelGroups;
-    public static string? roomItemUpgradeOrder;
-    public static string? roomItemUpgradePriceOrder;
-    public static int levelCompletedUIWithBars;
-    public static int tabletMode;
-    public static int upgradeMode;
-    public static int probToActivateRewardedEggButtons;
-    public static string? levelOrder;
-    public static bool autoNextMode;
-    public static bool autoSkipBeforeAfter;
-    public static float energyMultiplier;
-    public static float interCooldown;
-    public static bool hideEnergyBarInSidewalking;
-    public static float cleaningFinishRatio;
-    public static float lawnMowingFinishRatio;
-    public static float vacuumFinishRatio;
-    public static int performanceMinFPS;
-    public static int targetFrameRate;
+    public static int RefreshTalentMarketCost { get => Tuning.RefreshTalentMarketCost; set => Tuning.RefreshTalentMarketCost = value; }
+    public static int RefreshTalentMarketDurationInHours { get => Tuning.RefreshTalentMarketDurationInHours; set => Tuning.RefreshTalentMarketDurationInHours = value; }
+    public static bool lockCategoryIfNoItemLeft { get => Tuning.lockCategoryIfNoItemLeft; set => Tuning.lockCategoryIfNoItemLeft = value; }
+    public static bool recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked { get => Tuning.recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked; set => Tuning.recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked = value; }
+    public static bool mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems { get => Tuning.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems; set => Tuning.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems = value; }
+    public static bool showBuyEggPanelOnReturnToMenu { get => Tuning.showBuyEggPanelOnReturnToMenu; set => Tuning.showBuyEggPanelOnReturnToMenu = value; }
+    public static int giveSomeOfTheMoneyBack { get => Tuning.giveSomeOfTheMoneyBack; set => Tuning.giveSomeOfTheMoneyBack = value; }
+    public static int mayGiveAlreadyUnlockedChance { get => Tuning.mayGiveAlreadyUnlockedChance; set => Tuning.mayGiveAlreadyUnlockedChance = value; }
+    public static int epicEggCost { get => Tuning.epicEggCost; set => Tuning.epicEggCost = value; }
+    public static int rareEggCost { get => Tuning.rareEggCost; set => Tuning.rareEggCost = value; }
+    public static int commonEggCost { get => Tuning.commonEggCost; set => Tuning.commonEggCost = value; }
+    public static int minReward { get => Tuning.minReward; set => Tuning.minReward = value; }
+    public static int maxReward { get => Tuning.maxReward; set => Tuning.maxReward = value; }
+    public static int oneStarReward { get => Tuning.oneStarReward; set => Tuning.oneStarReward = value; }
+    public static int twoStarReward { get => Tuning.twoStarReward; set => Tuning.twoStarReward = value; }
+    public static int threeStarReward { get => Tuning.threeStarReward; set => Tuning.threeStarReward = value; }
+    public static string? starPositions { get => Tuning.starPositions; set => Tuning.starPositions = value; }
+    public static string? threesomeLevelGroups { get => Tuning.threesomeLevelGroups; set => Tuning.threesomeLevelGroups = value; }
+    public static string? roomItemUpgradeOrder { get => Tuning.roomItemUpgradeOrder; set => Tuning.roomItemUpgradeOrder = value; }
+    public static string? roomItemUpgradePriceOrder { get => Tuning.roomItemUpgradePriceOrder; set => Tuning.roomItemUpgradePriceOrder = value; }
+    public static int levelCompletedUIWithBars { get => Tuning.levelCompletedUIWithBars; set => Tuning.levelCompletedUIWithBars = value; }
+    public static int tabletMode { get => Tuning.tabletMode; set => Tuning.tabletMode = value; }
+    public static int upgradeMode { get => Tuning.upgradeMode; set => Tuning.upgradeMode = value; }
+    public static int probToActivateRewardedEggButtons { get => Tuning.probToActivateRewardedEggButtons; set => Tuning.probToActivateRewardedEggButtons = value; }
+    public static string? levelOrder { get => Tuning.levelOrder; set => Tuning.levelOrder = value; }
+    public static bool autoNextMode { get => Tuning.autoNextMode; set => Tuning.autoNextMode = value; }
+    public static bool autoSkipBeforeAfter { get => Tuning.autoSkipBeforeAfter; set => Tuning.autoSkipBeforeAfter = value; }
+    public static float energyMultiplier { get => Tuning.energyMultiplier; set => Tuning.energyMultiplier = value; }
+    public static float interCooldown { get => Tuning.interCooldown; set => Tuning.interCooldown = value; }
+    public static bool hideEnergyBarInSidewalking { get => Tuning.hideEnergyBarInSidewalking; set => Tuning.hideEnergyBarInSidewalking = value; }
+    public static float cleaningFinishRatio { get => Tuning.cleaningFinishRatio; set => Tuning.cleaningFinishRatio = value; }
+    public static float lawnMowingFinishRatio { get => Tuning.lawnMowingFinishRatio; set => Tuning.lawnMowingFinishRatio = value; }
+    public static float vacuumFinishRatio { get => Tuning.vacuumFinishRatio; set => Tuning.vacuumFinishRatio = value; }
+    public static int performanceMinFPS { get => Tuning.performanceMinFPS; set => Tuning.performanceMinFPS = value; }
+    public static int targetFrameRate { get => Tuning.targetFrameRate; set => Tuning.targetFrameRate = value; }
 
     /// <summary>A job's stars are capped by how much of the job was done (off: the energy bar's stars alone).</summary>
-    public static bool starsFollowQuality = true;
+    public static bool starsFollowQuality { get => Tuning.starsFollowQuality; set => Tuning.starsFollowQuality = value; }
 
-    static FirebaseController() => ResetToInitialValues();
-
-    /// <summary>
-    /// The fetch has completed, whatever its outcome (or was given up). Written last by the
-    /// fetch handler with release semantics and read with acquire semantics, so a reader that
-    /// sees true also sees every value the handler wrote.
-    /// </summary>
+    /// <summary>The fetch has completed, whatever its outcome (or was given up); see <see cref="RemoteFetch.IsRemoteFetched"/>.</summary>
     public static bool IsRemoteFetched
     {
-        get => Volatile.Read(ref _isRemoteFetched);
-        internal set => Volatile.Write(ref _isRemoteFetched, value);
+        get => Fetch.IsRemoteFetched;
+        internal set => Fetch.IsRemoteFetched = value;
     }
 
     /// <summary>The loading screen has finished; from then on the values no longer change.</summary>
     public static bool IsLoadingFinished
     {
-        get => Volatile.Read(ref _isLoadingFinished);
-        set
-        {
-            lock (FetchGate) Volatile.Write(ref _isLoadingFinished, value);
-        }
+        get => Fetch.IsLoadingFinished;
+        set => Fetch.IsLoadingFinished = value;
     }
 
     /// <summary>The client the holder talks to; the host sets it before the scene is built. Without one, only the built-in defaults are served.</summary>
-    public static IRemoteConfigClient? ServiceClient { get; set; }
+    public static IRemoteConfigClient? ServiceClient
+    {
+        get => Fetch.ServiceClient;
+        set => Fetch.ServiceClient = value;
+    }
 
     /// <summary>Switches the analytics client's data collection on; runs when the holder initialises.</summary>
-    public static Action? EnableAnalyticsCollection { get; set; }
+    public static Action? EnableAnalyticsCollection
+    {
+        get => Fetch.EnableAnalyticsCollection;
+        set => Fetch.EnableAnalyticsCollection = value;
+    }
 
     /// <summary>
     /// How long the holder waits for a fetch before starting with the values it read at start-up.
     /// Counted in real time, so a headless run whose frames outpace the clock still waits for a
     /// fetch that is on its way.
     /// </summary>
-    public static TimeSpan FetchWaitLimit { get; set; } = TimeSpan.FromSeconds(8);
+    public static TimeSpan FetchWaitLimit
+    {
+        get => Fetch.WaitLimit;
+        set => Fetch.WaitLimit = value;
+    }
 
     /// <summary>The real-time clock of <see cref="FetchWaitLimit"/>.</summary>
-    public static TimeProvider RealTime { get; set; } = TimeProvider.System;
+    public static TimeProvider RealTime
+    {
+        get => Fetch.RealTime;
+        set => Fetch.RealTime = value;
+    }
 
     /// <summary>The handler of the fetch started last; completes once it has run.</summary>
-    internal static Task? FetchHandling { get; private set; }
+    internal static Task? FetchHandling => Fetch.Handling;
+
+    private static TuningValues Tuning => GameState.Current.Tuning;
+    private static RemoteFetch Fetch => GameState.Current.Fetch;
+
+    // The state this holder fills, taken when it starts: the fetch handler runs on a worker thread.
+    private GameState State => _state ??= GameState.Current;
 
     protected override void OnCreate() => InitializeFirebase();
 
     protected override void OnUpdate()
     {
         if (!_waitingForFetch) return;
-        if (IsRemoteFetched || IsLoadingFinished)
+        var fetch = State.Fetch;
+        if (fetch.IsRemoteFetched || fetch.IsLoadingFinished)
         {
             _waitingForFetch = false;
             return;
         }
-        if (RealTime.GetElapsedTime(_fetchStartedAt) < FetchWaitLimit) return;
+        if (fetch.RealTime.GetElapsedTime(_fetchStartedAt) < fetch.WaitLimit) return;
         _waitingForFetch = false;
-        AbandonFetch();
+        AbandonFetch(State);
     }
 
     public void InitializeFirebase()
     {
-        EnableAnalyticsCollection?.Invoke();
-        _client = ServiceClient ?? new WithoutService();
-        _client.InstallDefaults(BuildDefaults());
+        var fetch = State.Fetch;
+        fetch.EnableAnalyticsCollection?.Invoke();
+        fetch.Client = fetch.ServiceClient ?? new WithoutService();
+        fetch.Client.InstallDefaults(BuildDefaults());
         GameLog.Info("RemoteConfig configured and ready!");
         SetValues();
         FetchDataAsync();
@@ -149,62 +155,27 @@ public sealed class FirebaseController : Behaviour
     public void SetValues()
     {
         GameLog.Info("Set values triggered");
-        var c = _client;
-        ReadInteger(c, "RefreshTalentMarketCost", ref RefreshTalentMarketCost);
-        ReadInteger(c, "RefreshTalentMarketDurationInHours", ref RefreshTalentMarketDurationInHours);
-        ReadInteger(c, "giveSomeOfTheMoneyBack", ref giveSomeOfTheMoneyBack);
-        ReadInteger(c, "levelCompletedUIWithBars", ref levelCompletedUIWithBars);
-        ReadInteger(c, "tabletMode", ref tabletMode);
-        ReadInteger(c, "probToActivateRewardedEggButtons", ref probToActivateRewardedEggButtons);
-        ReadInteger(c, "upgradeMode", ref upgradeMode);
-        ReadInteger(c, "mayGiveAlreadyUnlockedChance", ref mayGiveAlreadyUnlockedChance);
-        ReadInteger(c, "epicEggCost", ref epicEggCost);
-        ReadInteger(c, "rareEggCost", ref rareEggCost);
-        ReadInteger(c, "commonEggCost", ref commonEggCost);
-        ReadInteger(c, "minReward", ref minReward);
-        ReadInteger(c, "maxReward", ref maxReward);
-        ReadInteger(c, "oneStarReward", ref oneStarReward);
-        ReadInteger(c, "twoStarReward", ref twoStarReward);
-        ReadInteger(c, "threeStarReward", ref threeStarReward);
-        ReadFlag(c, "lockCategoryIfNoItemLeft", ref lockCategoryIfNoItemLeft);
-        ReadFlag(c, "recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked", ref recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked);
-        ReadFlag(c, "mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems", ref mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems);
-        ReadFlag(c, "hideEnergyBarInSidewalking", ref hideEnergyBarInSidewalking);
-        ReadFlag(c, "autoSkipBeforeAfter", ref autoSkipBeforeAfter);
-        ReadFlag(c, "showBuyEggPanelOnReturnToMenu", ref showBuyEggPanelOnReturnToMenu);
-        starPositions = c.GetText("starPositions");
-        threesomeLevelGroups = c.GetText("threesomeLevelGroups");
-        roomItemUpgradeOrder = c.GetText("roomItemUpgradeOrder");
-        roomItemUpgradePriceOrder = c.GetText("roomItemUpgradePriceOrder");
-        levelOrder = c.GetText("LevelOrder");
-        ReadFlag(c, "AutoNextMode", ref autoNextMode);
-        ReadDecimal(c, "EnergyMultiplier", ref energyMultiplier);
-        ReadDecimal(c, "InterCooldown", ref interCooldown);
-        ReadDecimal(c, "CleaningFinishRatio", ref cleaningFinishRatio);
-        ReadDecimal(c, "LawnMowingFinishRatio", ref lawnMowingFinishRatio);
-        ReadDecimal(c, "VacuumFinishRatio", ref vacuumFinishRatio);
-        ReadInteger(c, "performanceMinFPS", ref performanceMinFPS);
-        ReadInteger(c, "targetFrameRate", ref targetFrameRate);
-        ReadFlag(c, "starsFollowQuality", ref starsFollowQuality);
+        State.Tuning.ReadFrom(Client);
     }
 
     /// <summary>Starts a fetch that always asks the service; <see cref="FetchComplete"/> runs as its continuation.</summary>
     public void FetchDataAsync()
     {
         GameLog.Info("Fetching data...");
-        _fetchStartedAt = RealTime.GetTimestamp();
+        var fetchState = State.Fetch;
+        _fetchStartedAt = fetchState.RealTime.GetTimestamp();
         _waitingForFetch = true;
         Task fetch;
         try
         {
-            fetch = _client.BeginFetch(TimeSpan.Zero);
+            fetch = Client.BeginFetch(TimeSpan.Zero);
         }
         catch (Exception exception)
         {
             // A client that throws instead of failing its task still ends the wait for loading.
             fetch = Task.FromException(exception);
         }
-        FetchHandling = fetch.ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        fetchState.Handling = fetch.ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Handles the outcome of a fetch. Runs on a worker thread.</summary>
@@ -214,9 +185,10 @@ public sealed class FirebaseController : Behaviour
         // Looking at the exception keeps a failed fetch from being reported again as unobserved.
         if (fetchTask.IsFaulted) _ = fetchTask.Exception;
 
-        lock (FetchGate)
+        var state = State.Fetch;
+        lock (state.Gate)
         {
-            if (_isLoadingFinished || _fetchAbandoned) return;
+            if (state.IsLoadingFinished || state.Abandoned) return;
             try
             {
                 GameLog.Info("fetch completed!!!!!!!!!");
@@ -224,11 +196,11 @@ public sealed class FirebaseController : Behaviour
                 else if (fetchTask.IsFaulted) GameLog.Info("Fetch encountered an error.");
                 else GameLog.Info("Fetch completed successfully!");
 
-                var report = _client.LastFetch;
+                var report = Client.LastFetch;
                 switch (report.Status)
                 {
                     case RemoteFetchStatus.Success:
-                        _client.ActivateFetched();
+                        Client.ActivateFetched();
                         GameLog.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", FormatTime(report.FetchTime)));
                         SetValues();
                         break;
@@ -249,23 +221,29 @@ public sealed class FirebaseController : Behaviour
             }
             finally
             {
-                IsRemoteFetched = true;
+                state.IsRemoteFetched = true;
             }
         }
     }
 
     /// <summary>Stops waiting for the fetch: the values read at start-up stay, and a later result is dropped.</summary>
-    internal static void AbandonFetch()
+    internal static void AbandonFetch() => AbandonFetch(GameState.Current);
+
+    private static void AbandonFetch(GameState state)
     {
-        lock (FetchGate)
+        var fetch = state.Fetch;
+        lock (fetch.Gate)
         {
-            if (IsRemoteFetched || _isLoadingFinished) return;
-            _fetchAbandoned = true;
+            if (fetch.IsRemoteFetched || fetch.IsLoadingFinished) return;
+            fetch.Abandoned = true;
             GameLog.Warning(string.Format(CultureInfo.InvariantCulture,
-                "Remote configuration: no answer after {0:0.#} s; starting with the values read at start-up.", FetchWaitLimit.TotalSeconds));
-            IsRemoteFetched = true;
+                "Remote configuration: no answer after {0:0.#} s; starting with the values read at start-up.", fetch.WaitLimit.TotalSeconds));
+            fetch.IsRemoteFetched = true;
         }
     }
+
+    // The client installed when this holder initialised; one serving only defaults before that.
+    private IRemoteConfigClient Client => State.Fetch.Client ??= new WithoutService();
 
     /// <summary>The defaults installed in the client: integers and flags as integers, decimals as floats, texts as texts.</summary>
     internal static IReadOnlyDictionary<string, object> BuildDefaults() => new Dictionary<string, object>(StringComparer.Ordinal)
@@ -307,96 +285,6 @@ public sealed class FirebaseController : Behaviour
         ["targetFrameRate"] = 60,
         ["starsFollowQuality"] = 1,
     };
-
-    /// <summary>Puts every value and flag back to how a fresh process starts (for tests and a restart).</summary>
-    internal static void ResetToInitialValues()
-    {
-        lock (FetchGate)
-        {
-            RefreshTalentMarketCost = 750;
-            RefreshTalentMarketDurationInHours = 24;
-            lockCategoryIfNoItemLeft = false;
-            recycleItemCategoriesAfterAllItemsInThatCategoryAreUnlocked = true;
-            mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems = true;
-            showBuyEggPanelOnReturnToMenu = false;
-            giveSomeOfTheMoneyBack = 0;
-            mayGiveAlreadyUnlockedChance = 20;
-            epicEggCost = 500;
-            rareEggCost = 300;
-            commonEggCost = 150;
-            minReward = 300;
-            maxReward = 500;
-            oneStarReward = 50;
-            twoStarReward = 100;
-            threeStarReward = 200;
-            starPositions = null;
-            threesomeLevelGroups = null;
-            roomItemUpgradeOrder = null;
-            roomItemUpgradePriceOrder = null;
-            levelCompletedUIWithBars = 0;
-            tabletMode = 1;
-            upgradeMode = 0;
-            probToActivateRewardedEggButtons = 50;
-            levelOrder = null;
-            autoNextMode = true;
-            autoSkipBeforeAfter = true;
-            energyMultiplier = 1.0f;
-            interCooldown = 30.0f;
-            hideEnergyBarInSidewalking = true;
-            cleaningFinishRatio = 0.98f;
-            lawnMowingFinishRatio = 0.98f;
-            vacuumFinishRatio = 0.97f;
-            performanceMinFPS = 40;
-            targetFrameRate = 60;
-            starsFollowQuality = true;
-
-            _fetchAbandoned = false;
-            Volatile.Write(ref _isLoadingFinished, false);
-            IsRemoteFetched = false;
-            FetchHandling = null;
-        }
-    }
-
-    private static void ReadInteger(IRemoteConfigClient client, string key, ref int field)
-    {
-        var text = client.GetText(key);
-        if (TryReadInteger(text, out var value)) field = value;
-        else LogUnconverted(key, text, "an integer", field.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static void ReadFlag(IRemoteConfigClient client, string key, ref bool field)
-    {
-        var text = client.GetText(key);
-        // Only the digit 1 switches a flag on; words like "true" are not integers and keep the old value.
-        if (TryReadInteger(text, out var value)) field = value == 1;
-        else LogUnconverted(key, text, "a flag (1 or 0)", field ? "1" : "0");
-    }
-
-    private static void ReadDecimal(IRemoteConfigClient client, string key, ref float field)
-    {
-        var text = client.GetText(key);
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) field = value;
-        else LogUnconverted(key, text, "a decimal number", field.ToString(CultureInfo.InvariantCulture));
-    }
-
-    // The service's integers are 64-bit; the game keeps the low 32 bits, as a plain cast does.
-    private static bool TryReadInteger(string text, out int value)
-    {
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var wide))
-        {
-            value = unchecked((int)wide);
-            return true;
-        }
-        value = 0;
-        return false;
-    }
-
-    private static void LogUnconverted(string key, string text, string kind, string kept)
-    {
-        const int shown = 80;
-        var quoted = text.Length > shown ? text[..shown] + "…" : text;
-        GameLog.Warning($"Remote configuration: \"{key}\" = \"{quoted}\" is not {kind}; keeping {kept}.");
-    }
 
     private static string FormatTime(DateTimeOffset time) => time.ToUniversalTime().ToString("u", CultureInfo.InvariantCulture);
 

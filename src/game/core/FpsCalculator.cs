@@ -6,19 +6,17 @@ using Engine.Scene;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The frame-rate governor refers to these by these names.")]
 public sealed class FpsCalculator : Behaviour
 {
-    private static FpsCalculator? _instance;
-
     private int _frameCountAvg;
     public bool isCalculate;
     public float startTime;
     public float stopTime;
 
     /// <summary>The registered calculator, if one is in the scene.</summary>
-    public static FpsCalculator? instance => SceneSingleton.Resolve(ref _instance);
+    public static FpsCalculator? instance => SceneSingleton.Resolve<FpsCalculator>();
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => SceneSingleton.Register(this);
 
-    protected override void OnDestroy() => SceneSingleton.Unregister(ref _instance, this);
+    protected override void OnDestroy() => SceneSingleton.Unregister(this);
 
     protected override void OnUpdate()
     {

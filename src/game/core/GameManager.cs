@@ -26,8 +26,6 @@ public sealed class GameManager : Behaviour
     private const float AfterShotSeconds = 1f;
     private const float TransitionSeconds = 1f;
 
-    private static GameManager? _instance;
-
     public RoomManager roomManager = null!;
     public GameCameraController gameCameraController = null!;
 
@@ -123,11 +121,11 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The registered controller, else the first one in the scene.</summary>
     public static GameManager Instance =>
-        SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no GameManager.");
+        SceneSingleton.Resolve<GameManager>() ?? throw new InvalidOperationException("The scene has no GameManager.");
 
     public static bool TryGetInstance([NotNullWhen(true)] out GameManager? controller)
     {
-        controller = SceneSingleton.Resolve(ref _instance);
+        controller = SceneSingleton.Resolve<GameManager>();
         return controller is not null;
     }
 
@@ -170,14 +168,14 @@ public sealed class GameManager : Behaviour
     protected override void OnStart()
     {
         World!.Clock.TargetFrameRate = 60;
-        _instance = this;
+        SceneSingleton.Register(this);
         // The haptics need no set-up on the desktop.
         gameCameraController.Initialize();
         UIManager.Instance.loadingPanel.LoadingDone += OnLoadingDone;
         SetDynamicSettings(0);
     }
 
-    protected override void OnDestroy() => SceneSingleton.Unregister(ref _instance, this);
+    protected override void OnDestroy() => SceneSingleton.Unregister(this);
 
     protected override void OnApplicationQuit()
     {

@@ -16,8 +16,6 @@ public sealed class StateManager : Behaviour
     /// <summary>Game seconds of the first mode over which the frame rate is measured.</summary>
     private const float FpsMeasureSeconds = 10f;
 
-    private static StateManager? _instance;
-
     /// <summary>The current state, or none before the first switch.</summary>
     public IState? current { get; private set; }
 
@@ -31,11 +29,11 @@ public sealed class StateManager : Behaviour
 
     /// <summary>The registered manager, else the first one in the scene.</summary>
     public static StateManager Instance =>
-        SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no StateManager.");
+        SceneSingleton.Resolve<StateManager>() ?? throw new InvalidOperationException("The scene has no StateManager.");
 
     public static bool TryGetInstance([NotNullWhen(true)] out StateManager? manager)
     {
-        manager = SceneSingleton.Resolve(ref _instance);
+        manager = SceneSingleton.Resolve<StateManager>();
         return manager is not null;
     }
 
@@ -48,7 +46,7 @@ public sealed class StateManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (SceneSingleton.Resolve(ref _instance) is null) _instance = this;
+        if (SceneSingleton.Resolve<StateManager>() is null) SceneSingleton.Register(this);
         // The controller is normally created first; otherwise the subscription waits for the start.
         if (GameManager.TryGetInstance(out var controller)) Subscribe(controller);
     }
@@ -60,7 +58,7 @@ public sealed class StateManager : Behaviour
 
     protected override void OnDestroy()
     {
-        SceneSingleton.Unregister(ref _instance, this);
+        SceneSingleton.Unregister(this);
         if (_controller is not null && !_controller.IsDestroyed) _controller.GameStarted -= GameManagerOnGameStarted;
         _controller = null;
     }

@@ -9,8 +9,6 @@ using Engine.Scene;
 /// </summary>
 public sealed class InputManager : Behaviour, IGameInput
 {
-    private static InputManager? _instance;
-
     private IGameInput? _gameInput;
 
     /// <summary>
@@ -22,15 +20,15 @@ public sealed class InputManager : Behaviour, IGameInput
 
     /// <summary>The registered manager, else the first one in the scene.</summary>
     public static InputManager Instance =>
-        SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no InputManager.");
+        SceneSingleton.Resolve<InputManager>() ?? throw new InvalidOperationException("The scene has no InputManager.");
 
     protected override void OnStart()
     {
-        _instance = this;
+        SceneSingleton.Register(this);
         _gameInput = Owner.AddComponent<CombinedInput>();
     }
 
-    protected override void OnDestroy() => SceneSingleton.Unregister(ref _instance, this);
+    protected override void OnDestroy() => SceneSingleton.Unregister(this);
 
     // Before the manager has started there is no finger to report yet.
     public Vector2 GetDPad() => _gameInput?.GetDPad() ?? Vector2.Zero;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Brisk.Ads;
@@ -17,33 +16,34 @@ using Engine.UI;
 /// Every refusal is silent towards the player: a refused interstitial runs the caller's close
 /// action at once, a refused rewarded video never runs the reward action.
 /// </summary>
-[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The advertisement state is one value for the process.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The screens read these flags by these names.")]
 public sealed class AdManager : Behaviour
 {
     /// <summary>The live instance.</summary>
-    public static AdManager? instance;
+    public static AdManager? instance { get => Ads.Instance; set => Ads.Instance = value; }
 
     /// <summary>Minimum real time between the end of one interstitial (or a rewarded reward) and the next.</summary>
-    public static float interstitialCooldown = 30f;
+    public static float interstitialCooldown { get => Ads.InterstitialCooldown; set => Ads.InterstitialCooldown = value; }
 
     /// <summary>Added to <see cref="interstitialCooldown"/> each time an interstitial is actually shown.</summary>
-    public static float adIntervalChange;
+    public static float adIntervalChange { get => Ads.AdIntervalChange; set => Ads.AdIntervalChange = value; }
 
     /// <summary>A rewarded video has been asked to show and has not closed yet.</summary>
-    public static bool rewardedOpened;
+    public static bool rewardedOpened { get => Ads.RewardedOpened; set => Ads.RewardedOpened = value; }
 
     /// <summary>A rewarded video is loaded and may be shown.</summary>
-    public static bool _rewardedAvailable;
+    public static bool _rewardedAvailable { get => Ads.RewardedAvailable; set => Ads.RewardedAvailable = value; }
 
     /// <summary>An interstitial is loaded and may be shown.</summary>
-    public static bool _interstitialAvailable;
+    public static bool _interstitialAvailable { get => Ads.InterstitialAvailable; set => Ads.InterstitialAvailable = value; }
 
-    /// <summary>Real time since start of the last interstitial end (or rewarded reward).</summary>
-    public static float _lastInterstitialTime;
+    /// <summary>Real time of the last interstitial end (or rewarded reward).</summary>
+    public static float _lastInterstitialTime { get => Ads.LastInterstitialTime; set => Ads.LastInterstitialTime = value; }
 
     /// <summary>Runs each time a rewarded video becomes loaded (screens enable their rewarded buttons).</summary>
-    public static Action? OnRewardedReady;
+    public static Action? OnRewardedReady { get => Ads.RewardedReady; set => Ads.RewardedReady = value; }
+
+    // The state belongs to the run, not to the process.
+    private static AdState Ads => GameState.Current.Ads;
 
     /// <summary>The reward action of the pending rewarded request.</summary>
     public Action? OnRewardedVideoWatched = static () => { };

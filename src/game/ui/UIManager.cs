@@ -18,8 +18,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Alpha of the vibration icon while vibration is switched off.</summary>
     public const float VibrationOffAlpha = 0.2f;
 
-    private static UIManager? _instance;
-
     public LoadingPanel loadingPanel = null!;
     public GamePanel gamePanel = null!;
 
@@ -81,11 +79,11 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The registered manager, else the first one in the scene.</summary>
     public static UIManager Instance =>
-        SceneSingleton.Resolve(ref _instance) ?? throw new InvalidOperationException("The scene has no UIManager.");
+        SceneSingleton.Resolve<UIManager>() ?? throw new InvalidOperationException("The scene has no UIManager.");
 
     public static bool TryGetInstance([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out UIManager? manager)
     {
-        manager = SceneSingleton.Resolve(ref _instance);
+        manager = SceneSingleton.Resolve<UIManager>();
         return manager is not null;
     }
 
@@ -114,7 +112,7 @@ public sealed class UIManager : Behaviour
 
     protected override void OnStart()
     {
-        _instance = this;
+        SceneSingleton.Register(this);
         mainCamera ??= Camera.Main;
         loadingPanel.OpenPanel(OnLoadingDone);
         RefreshVibrationIcon();
@@ -124,7 +122,7 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested -= ShowRateUs;
-        SceneSingleton.Unregister(ref _instance, this);
+        SceneSingleton.Unregister(this);
     }
 
     // A testing aid on machines with a keyboard: grab either picture on demand.

@@ -69,20 +69,14 @@ public sealed class LogTests
         var log = new Log();
         log.SetLogLevel(LogLevel.Debug);
         var engineLines = new List<(Engine.Diagnostics.LogLevel Level, string Line)>();
-        var previous = Engine.Diagnostics.GameLog.Sink;
-        Engine.Diagnostics.GameLog.Sink = (level, line) =>
+        using (Engine.Diagnostics.GameLog.Redirect((level, line) =>
         {
             if (line.Contains("sink-check", StringComparison.Ordinal)) lock (engineLines) engineLines.Add((level, line));
-        };
-        try
+        }))
         {
             log.Error("sink-check", "T");
             log.Warn("sink-check", "T");
             log.Info("sink-check", "T");
-        }
-        finally
-        {
-            Engine.Diagnostics.GameLog.Sink = previous;
         }
 
         Assert.Equal(

@@ -6,7 +6,6 @@ using Engine.Tests.Storage;
 
 namespace Curbside.Tests.Platform;
 
-[Collection(PlatformLogCollection.Name)]
 public sealed class DesktopUrlOpenerTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -3,13 +3,6 @@ using Engine.Platform;
 
 namespace Curbside.Tests.RemoteConfig;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameLogCollection
-{
-    public const string Name = "Game log";
-}
-
-[Collection(GameLogCollection.Name)]
 public sealed class DesktopRemoteConfigClientTests : IDisposable
 {
     private static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>

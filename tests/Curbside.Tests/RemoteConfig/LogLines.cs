@@ -2,20 +2,18 @@ using Engine.Diagnostics;
 
 namespace Curbside.Tests.RemoteConfig;
 
-/// <summary>Collects the game's warnings (from any thread) in place of the usual sink while it lives.</summary>
+/// <summary>Collects the warnings the test's flow writes (from any thread it starts) in place of the usual sink while it lives.</summary>
 public sealed class LogLines : IDisposable
 {
-    private readonly Action<LogLevel, string> _previous;
+    private readonly IDisposable _redirect;
     private readonly List<string> _warnings = new();
 
     public LogLines()
     {
-        _previous = GameLog.Sink;
-        GameLog.Sink = (level, text) =>
+        _redirect = GameLog.Redirect((_, text) =>
         {
-            if (level < LogLevel.Warning) return;
             lock (_warnings) _warnings.Add(text);
-        };
+        }, LogLevel.Warning);
     }
 
     public IReadOnlyList<string> Warnings
@@ -26,5 +24,5 @@ public sealed class LogLines : IDisposable
         }
     }
 
-    public void Dispose() => GameLog.Sink = _previous;
+    public void Dispose() => _redirect.Dispose();
 }

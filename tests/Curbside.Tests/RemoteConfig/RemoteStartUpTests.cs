@@ -4,16 +4,16 @@ using Engine.Scene;
 namespace Curbside.Tests.RemoteConfig;
 
 /// <summary>The holder of the tuning values fed by the desktop client, through its real worker-thread fetch.</summary>
-[Collection(GameLogCollection.Name)]
 public sealed class RemoteStartUpTests : IDisposable
 {
+    private readonly IDisposable _state = GameState.Use(new GameState());
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-remote-").FullName;
     private readonly LogLines _log = new();
 
     public void Dispose()
     {
-        FirebaseController.ServiceClient = null;
         _log.Dispose();
+        _state.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

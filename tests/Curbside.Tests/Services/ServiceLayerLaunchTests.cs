@@ -8,7 +8,6 @@ using Curbside.Tests.RemoteConfig;
 namespace Curbside.Tests.Services;
 
 /// <summary>The program's own start-up, headless, against the reference back end over loopback.</summary>
-[Collection(GameLogCollection.Name)]
 public sealed class ServiceLayerLaunchTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-launch-").FullName;

@@ -188,16 +188,10 @@ public sealed class InputStateTests
     public void AnUnknownAxisReadsZeroAndIsLoggedOnce()
     {
         var lines = new List<string>();
-        var sink = GameLog.Sink;
-        GameLog.Sink = (_, line) => lines.Add(line);
-        try
+        using (GameLog.Redirect((_, line) => lines.Add(line)))
         {
             Assert.Equal(0f, Input.GetAxis("Jump"));
             Assert.Equal(0f, Input.GetAxisRaw("Jump"));
-        }
-        finally
-        {
-            GameLog.Sink = sink;
         }
         Assert.Single(lines, line => line.Contains("'Jump'"));
     }

@@ -12,19 +12,18 @@ public sealed class AmbientTests
     }
 
     [Fact]
-    public void AFlowsValueWinsOverTheProcessOneWhichWinsOverTheInitialOne()
+    public void AFlowsValueWinsOverTheInitialOneWhichIsMadeOnce()
     {
-        var ambient = new Ambient<Box>(static () => new Box("initial"));
-        Assert.Equal("initial", ambient.Value!.Name);
-
-        ambient.SetForProcess(new Box("process"));
-        Assert.Equal("process", ambient.Value!.Name);
+        var made = 0;
+        var ambient = new Ambient<Box>(() => new Box("initial " + ++made));
+        Assert.Equal("initial 1", ambient.Value!.Name);
 
         ambient.SetForFlow(new Box("flow"));
         Assert.Equal("flow", ambient.Value!.Name);
 
         ambient.SetForFlow(null);
-        Assert.Equal("process", ambient.Value!.Name);
+        Assert.Equal("initial 1", ambient.Value!.Name);
+        Assert.Equal(1, made);
     }
 
     [Fact]

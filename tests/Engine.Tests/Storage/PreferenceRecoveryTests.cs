@@ -3,7 +3,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
-[Collection(GameLogCollection.Name)]
 public sealed class PreferenceRecoveryTests : IDisposable
 {
     private readonly TempFolder _folder = new();

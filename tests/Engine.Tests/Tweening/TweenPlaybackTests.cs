@@ -253,9 +253,7 @@ public sealed class TweenPlaybackTests
     [Fact]
     public void ATweenThatThrowsIsStoppedAndReported()
     {
-        var log = Diagnostics.GameLog.Sink;
-        Diagnostics.GameLog.Sink = (_, _) => { };
-        try
+        using (Diagnostics.GameLog.Redirect(static (_, _) => { }))
         {
             var calls = 0;
             var broken = _world.Tweens.Custom(1f, _ => { calls++; throw new InvalidOperationException("boom"); });
@@ -266,10 +264,6 @@ public sealed class TweenPlaybackTests
             Assert.Equal(0.5f, _value, 5);
             Assert.True(healthy.IsPlaying);
             Assert.Equal(1, _world.Tweens.FaultCount);
-        }
-        finally
-        {
-            Diagnostics.GameLog.Sink = log;
         }
     }
 }

@@ -4,25 +4,12 @@ using Game.Tests.Core;
 namespace Game.Tests.Autoplay;
 
 /// <summary>The built-in player's habits between jobs.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class AutoplayButtonChoiceTests : IDisposable
 {
-    private readonly IPreferenceStore _previousStore = Preferences.Store;
+    private readonly GameStateScope _state = new();
     private readonly AutoplayButtonChoice _choice = new();
 
-    public AutoplayButtonChoiceTests()
-    {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
-        AdManager._rewardedAvailable = false;
-    }
-
-    public void Dispose()
-    {
-        AdManager._rewardedAvailable = false;
-        Preferences.Store = _previousStore;
-        FirebaseController.ResetToInitialValues();
-    }
+    public void Dispose() => _state.Dispose();
 
     private bool Wants(string name, float now = 100f) => _choice.Rank(name, now) >= 0;
 

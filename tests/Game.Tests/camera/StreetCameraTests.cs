@@ -4,7 +4,6 @@ using Game.Tests.Core;
 namespace Game.Tests.StreetCamera;
 
 /// <summary>The camera as the game flow drives it: the street overview from the menu.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StreetCameraTests : IDisposable
 {
     private readonly FlowScene _scene = new();

@@ -6,7 +6,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Content;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StreetBuilderTests : IDisposable
 {
     private readonly LogCapture _log = new();

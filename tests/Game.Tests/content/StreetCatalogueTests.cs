@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Content;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StreetCatalogueTests : IDisposable
 {
     private const string GoodStreet = """{ "ID": 7, "camera": { "tilt": 40 } }""";

@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Content;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StreetFlowTests : IDisposable
 {
     private const string Catalogue = """

@@ -2,7 +2,6 @@ using Engine.Storage;
 
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class EconomyManagerTests : IDisposable
 {
     private readonly IPreferenceStore _previousStore = Preferences.Store;

@@ -4,7 +4,6 @@ using Engine.Scene;
 
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class FirebaseControllerTests : IDisposable
 {
     private static readonly string[] KeysInReadOrder =
@@ -25,24 +24,17 @@ public sealed class FirebaseControllerTests : IDisposable
     private static readonly string[] DecimalKeys =
         ["EnergyMultiplier", "InterCooldown", "CleaningFinishRatio", "LawnMowingFinishRatio", "VacuumFinishRatio"];
 
+    private readonly GameStateScope _state = new();
     private readonly World _world = new World().MakeCurrent();
     private readonly ManualRealTime _realTime = new();
     private readonly LogCapture _log = new();
 
-    public FirebaseControllerTests()
-    {
-        FirebaseController.ResetToInitialValues();
-        FirebaseController.RealTime = _realTime;
-        FirebaseController.FetchWaitLimit = TimeSpan.FromSeconds(8);
-        FirebaseController.EnableAnalyticsCollection = null;
-    }
+    public FirebaseControllerTests() => FirebaseController.RealTime = _realTime;
 
     public void Dispose()
     {
-        FirebaseController.ServiceClient = null;
-        FirebaseController.RealTime = TimeProvider.System;
-        FirebaseController.ResetToInitialValues();
         _log.Dispose();
+        _state.Dispose();
     }
 
     [Theory]
@@ -312,10 +304,11 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void TheFetchIsHandledOnAWorkerThread()
     {
-        var client = Start();
         var mainThread = Environment.CurrentManagedThreadId;
         var handlerThread = 0;
+        // The handler writes into the log of the flow that started the fetch.
         using var probe = new HandlerThreadProbe(id => handlerThread = id);
+        var client = Start();
 
         client.SucceedFetch(new Dictionary<string, string>());
         AwaitHandler();
@@ -340,24 +333,22 @@ public sealed class FirebaseControllerTests : IDisposable
     }
 
     private static object? Field(string name) =>
-        typeof(FirebaseController).GetField(name, BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
+        typeof(FirebaseController).GetProperty(name, BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
 
     /// <summary>Notes the thread on which the handler writes its first log line.</summary>
     private sealed class HandlerThreadProbe : IDisposable
     {
-        private readonly Action<Engine.Diagnostics.LogLevel, string> _previous;
+        private readonly IDisposable _redirect;
 
         public HandlerThreadProbe(Action<int> onHandlerLine)
         {
-            _previous = Engine.Diagnostics.GameLog.Sink;
-            Engine.Diagnostics.GameLog.Sink = (level, text) =>
+            _redirect = Engine.Diagnostics.GameLog.Redirect((_, text) =>
             {
                 if (text == "fetch completed!!!!!!!!!") onHandlerLine(Environment.CurrentManagedThreadId);
-                _previous(level, text);
-            };
+            });
         }
 
-        public void Dispose() => Engine.Diagnostics.GameLog.Sink = _previous;
+        public void Dispose() => _redirect.Dispose();
     }
 
     private sealed class ThrowingClient : IRemoteConfigClient

@@ -8,24 +8,23 @@ namespace Game.Tests.Core;
 /// <summary>
 /// A small street scene with everything the game flow reaches: the controller, the state
 /// manager, the interface with its panels, the energy bar, the room, the camera and the
-/// frame-rate calculator, plus level templates built from test modes. Each scene owns a fresh
-/// preference store and puts the remote values back to their start when disposed. Given job
-/// kinds, the task bar, result screen and tablet are the built ones, listing those kinds.
+/// frame-rate calculator, plus level templates built from test modes. Each scene runs on a fresh
+/// game state of its own (tuning values, ad state, preference store). Given job kinds, the
+/// task bar, result screen and tablet are the built ones, listing those kinds.
 /// </summary>
 public sealed class FlowScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state;
 
-    public FlowScene(bool withRemoteHolder = false, IPreferenceStore? store = null, JobKindRegistry? kinds = null)
+    /// <param name="remoteClient">The remote-configuration client the remote holder talks to; none serves the built-in values.</param>
+    public FlowScene(bool withRemoteHolder = false, IPreferenceStore? store = null, JobKindRegistry? kinds = null, IRemoteConfigClient? remoteClient = null)
     {
-        Store = store ?? new MemoryPreferenceStore();
-        FirebaseController.ResetToInitialValues();
-        AdManager.interstitialCooldown = 30f;
-        AdManager._interstitialAvailable = false;
-        AdManager._lastInterstitialTime = 0f;
-        Preferences.Store = Store;
+        _state = new GameStateScope(store);
+        FirebaseController.ServiceClient = remoteClient;
+        Store = _state.Store;
         World = new World().MakeCurrent();
 
         if (withRemoteHolder) Remote = new SceneObject("Remote values").AddComponent<FirebaseController>();
@@ -163,12 +162,7 @@ public sealed class FlowScene : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        FirebaseController.ServiceClient = null;
-        FirebaseController.ResetToInitialValues();
-        AdManager.interstitialCooldown = 30f;
-        AdManager._interstitialAvailable = false;
-        AdManager._lastInterstitialTime = 0f;
-        Preferences.Store = new MemoryPreferenceStore();
+        _state.Dispose();
         // A behaviour or routine that threw was caught by the world; it still fails the test.
         Assert.True(World.FaultCount == 0, "The scene faulted: " + World.FirstFault);
     }

@@ -2,7 +2,6 @@ using Engine.Platform;
 
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly FlowScene _scene = new();

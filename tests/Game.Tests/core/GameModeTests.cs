@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class GameModeTests : IDisposable
 {
     private readonly FlowScene _scene = new();

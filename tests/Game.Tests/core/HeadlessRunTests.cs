@@ -3,7 +3,6 @@ using Engine.Platform;
 namespace Game.Tests.Core;
 
 /// <summary>A whole street played headless, from the loading screen to the level result.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly ScriptedRemoteConfigClient _client = new();
@@ -11,8 +10,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     public HeadlessRunTests()
     {
-        FirebaseController.ServiceClient = _client;
-        _scene = new FlowScene(withRemoteHolder: true);
+        _scene = new FlowScene(withRemoteHolder: true, remoteClient: _client);
         foreach (var id in new[] { 7, 8 })
         {
             var street = FlowScene.Street(id, GameModeType.Cleaning, GameModeType.Vacuum);

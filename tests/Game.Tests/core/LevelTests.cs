@@ -2,7 +2,6 @@ using Engine.Scene;
 
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class LevelTests : IDisposable
 {
     private readonly FlowScene _scene = new();

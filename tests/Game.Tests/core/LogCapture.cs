@@ -2,19 +2,18 @@ using Engine.Diagnostics;
 
 namespace Game.Tests.Core;
 
-/// <summary>Collects the game's log lines (from any thread) in place of the usual sink while it lives.</summary>
+/// <summary>Collects the log lines the test's flow writes (from any thread it starts) in place of the usual sink while it lives.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly Action<LogLevel, string> _previous;
+    private readonly IDisposable _redirect;
     private readonly List<(LogLevel Level, string Text)> _lines = new();
 
     public LogCapture()
     {
-        _previous = GameLog.Sink;
-        GameLog.Sink = (level, text) =>
+        _redirect = GameLog.Redirect((level, text) =>
         {
             lock (_lines) _lines.Add((level, text));
-        };
+        });
     }
 
     public IReadOnlyList<string> Lines
@@ -33,5 +32,5 @@ public sealed class LogCapture : IDisposable
         }
     }
 
-    public void Dispose() => GameLog.Sink = _previous;
+    public void Dispose() => _redirect.Dispose();
 }

@@ -9,7 +9,6 @@ namespace Game.Tests.Core;
 /// The frame-rate verdict across runs of the game: each run is a fresh scene on the same stored
 /// preferences, with its first mode played at a chosen frame rate.
 /// </summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class PerformanceGovernorTests
 {
     private const float MeasuredSeconds = 10.5f;

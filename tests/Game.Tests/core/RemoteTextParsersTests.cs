@@ -1,6 +1,5 @@
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RemoteTextParsersTests : IDisposable
 {
     private readonly LogCapture _log = new();

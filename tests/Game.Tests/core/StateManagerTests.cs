@@ -1,6 +1,5 @@
 namespace Game.Tests.Core;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StateManagerTests : IDisposable
 {
     private readonly FlowScene _scene = new();

@@ -8,7 +8,6 @@ namespace Game.Tests.Modes;
 /// built-in player and kind in files of its own, and one line that adds its kind to the
 /// registry. It must show in the tablet, the task bar and the result rows, and play through.
 /// </summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StandInJobTests : IDisposable
 {
     private const GameModeType StandIn = (GameModeType)12;

@@ -6,7 +6,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class BoxTests : IDisposable
 {
     private readonly RoomScene _scene = new();

@@ -3,7 +3,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class EggUnlockTests : IDisposable
 {
     private readonly RoomScene _scene = new();

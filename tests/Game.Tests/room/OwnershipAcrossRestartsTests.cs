@@ -4,7 +4,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Room;
 
 /// <summary>What the player unlocked is on the shelves again after the game is closed and started anew.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class OwnershipAcrossRestartsTests : IDisposable
 {
     private readonly string _file = Path.Combine(Path.GetTempPath(), "curbside-room-" + Guid.NewGuid().ToString("N") + ".db");

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class PendingBoxTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbside-room-" + Guid.NewGuid().ToString("N"));

@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class PurchasedItemsTests : IDisposable
 {
     private readonly RoomScene _scene = new();

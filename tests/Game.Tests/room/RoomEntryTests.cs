@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomEntryTests : IDisposable
 {
     private readonly RoomScene _scene = new();

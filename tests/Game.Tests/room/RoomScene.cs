@@ -9,21 +9,21 @@ namespace Game.Tests.Room;
 
 /// <summary>
 /// A room with its buttons, the egg shop and the catalogue's stand-in items, over a given
-/// preference store, plus a dormant controller whose draw gates the rewarded offers. Puts the
-/// remote values and the store back when disposed.
+/// preference store, plus a dormant controller whose draw gates the rewarded offers. Runs on a
+/// fresh game state of its own.
 /// </summary>
 public sealed class RoomScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly IPreferenceStore _previousStore = Preferences.Store;
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state;
 
     public RoomScene(IPreferenceStore? store = null, bool withItemObjects = true)
     {
-        ResetRemoteValues();
-        Store = store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
+        _state = new GameStateScope(store);
+        UseRoomValues();
+        Store = _state.Store;
         World = new World().MakeCurrent();
         World.InputSource = Input;
 
@@ -98,9 +98,8 @@ public sealed class RoomScene : IDisposable
 
     public string Owned(ItemCategory category) => Store.GetString(PurchasedItems.Key(category), "");
 
-    public static void ResetRemoteValues()
+    public static void UseRoomValues()
     {
-        FirebaseController.ResetToInitialValues();
         // The room's own start-up values: egg mode, room first, no chance of an old item unless a test asks.
         FirebaseController.tabletMode = 0;
         FirebaseController.mayGiveAnAlreadyUnlockedItemWhenThereAreNewItems = false;
@@ -146,8 +145,7 @@ public sealed class RoomScene : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Preferences.Store = _previousStore;
-        FirebaseController.ResetToInitialValues();
+        _state.Dispose();
     }
 
     private static Button MakeButton(string name)

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Services;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class AdManagerTests
 {
     [Fact]

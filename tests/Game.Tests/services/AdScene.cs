@@ -7,8 +7,8 @@ namespace Game.Tests.Services;
 
 /// <summary>
 /// A world with the game's ad hooks over the publisher's ad service and a scripted mediation
-/// client that loads at once. Real time moves only when the test steps it. Puts the
-/// process-wide ad state back when disposed.
+/// client that loads at once. Real time moves only when the test steps it. Runs on a fresh
+/// game state of its own.
 /// </summary>
 public sealed class AdScene : IDisposable
 {
@@ -17,10 +17,10 @@ public sealed class AdScene : IDisposable
     public const string RewardedUnit = "rewarded-unit";
 
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state = new();
 
     public AdScene(bool loadAtOnce = true)
     {
-        ResetAdState();
         World = new World().MakeCurrent();
         Client.InitializeAtOnce = true;
         Client.LoadAtOnce = loadAtOnce;
@@ -51,19 +51,7 @@ public sealed class AdScene : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ResetAdState();
+        _state.Dispose();
         Assert.True(World.FaultCount == 0, "The scene faulted: " + World.FirstFault);
-    }
-
-    private static void ResetAdState()
-    {
-        AdManager.instance = null;
-        AdManager.interstitialCooldown = 30f;
-        AdManager.adIntervalChange = 0f;
-        AdManager.rewardedOpened = false;
-        AdManager._rewardedAvailable = false;
-        AdManager._interstitialAvailable = false;
-        AdManager._lastInterstitialTime = 0f;
-        AdManager.OnRewardedReady = null;
     }
 }

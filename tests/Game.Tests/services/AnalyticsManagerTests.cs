@@ -5,7 +5,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Services;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class AnalyticsManagerTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -7,7 +7,6 @@ using Game.Tests.Services;
 namespace Game.Tests.UI;
 
 /// <summary>The advertisement banner along the bottom of the screen never covers a button.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class BannerInsetTests : IDisposable
 {
     private const int ScreenWidth = 540;
@@ -18,16 +17,12 @@ public sealed class BannerInsetTests : IDisposable
 
     public BannerInsetTests()
     {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
         _ads.Client.BannerHeight = BannerPixels;
         _ads.World.Input.SetScreenSize(ScreenWidth, ScreenHeight);
     }
 
     public void Dispose()
     {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
         _ads.Dispose();
     }
 

@@ -9,7 +9,6 @@ using Game.Tests.Core;
 namespace Game.Tests.UI;
 
 /// <summary>The built interface in a world with a scripted pointer, as the player meets it.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class GameCanvasTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -17,13 +16,13 @@ public sealed class GameCanvasTests : IDisposable
     private const int ScreenHeight = 1920;
 
     private readonly MemoryPreferenceStore _store = new();
+    private readonly GameStateScope _state;
     private readonly World _world;
     private readonly ScriptedInputSource _pointer = new(ScreenWidth, ScreenHeight);
 
     public GameCanvasTests()
     {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = _store;
+        _state = new GameStateScope(_store);
         _world = new World().MakeCurrent();
         _world.InputSource = _pointer;
         _world.AddPointerStage(new UiPointerStage());
@@ -32,8 +31,7 @@ public sealed class GameCanvasTests : IDisposable
 
     public void Dispose()
     {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
+        _state.Dispose();
         Assert.True(_world.FaultCount == 0, "The scene faulted: " + _world.FirstFault);
     }
 

@@ -4,11 +4,11 @@ using Game.Tests.Core;
 
 namespace Game.Tests.UI;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class LoadingPanelTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
+    private readonly GameStateScope _state = new();
     private readonly World _world = new World().MakeCurrent();
     private readonly LoadingPanel _panel;
     private readonly Slider _slider;
@@ -16,7 +16,6 @@ public sealed class LoadingPanelTests : IDisposable
 
     public LoadingPanelTests()
     {
-        FirebaseController.ResetToInitialValues();
         var panelObject = new SceneObject("Loading");
         _slider = new SceneObject("Bar").AddComponent<Slider>();
         _panel = panelObject.AddComponent<LoadingPanel>();
@@ -24,7 +23,7 @@ public sealed class LoadingPanelTests : IDisposable
         _panel.OpenPanel(() => _doneAt = _world.Clock.Time);
     }
 
-    public void Dispose() => FirebaseController.ResetToInitialValues();
+    public void Dispose() => _state.Dispose();
 
     [Theory]
     [InlineData(0f, 2.0f)]

@@ -6,7 +6,6 @@ using Game.Tests.Core;
 namespace Game.Tests.UI;
 
 /// <summary>The interface manager where it meets the controller: haptics and the room's hand-over.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class UIManagerFlowTests : IDisposable
 {
     private readonly FlowScene _scene = new();

@@ -8,38 +8,22 @@ using Engine.Scene;
 /// </summary>
 public sealed class BasicCoroutineHandler : Behaviour
 {
-    private static BasicCoroutineHandler? _instance;
-
     /// <summary>The scene's handler; one is made on first use when the scene has none.</summary>
-    public static BasicCoroutineHandler Instance
-    {
-        get
-        {
-            if (IsLive(_instance, World.Current)) return _instance!;
-            _instance = World.Current?.FindFirstObjectOfType<BasicCoroutineHandler>()
-                ?? new SceneObject("Coroutine handler").AddComponent<BasicCoroutineHandler>();
-            return _instance;
-        }
-    }
+    public static BasicCoroutineHandler Instance =>
+        SceneSingleton.Resolve<BasicCoroutineHandler>() ?? new SceneObject("Coroutine handler").AddComponent<BasicCoroutineHandler>();
 
     protected override void OnCreate()
     {
-        if (IsLive(_instance, World) && _instance != this)
+        var registered = SceneSingleton.Resolve<BasicCoroutineHandler>();
+        if (registered is not null && registered != this && registered.World == World)
         {
             World!.Destroy(Owner);
             return;
         }
-        _instance = this;
+        SceneSingleton.Register(this);
     }
 
-    // A handler left over from another world (an earlier scene or test) does not count.
-    private static bool IsLive(BasicCoroutineHandler? handler, World? world) =>
-        handler is { IsDestroyed: false } && world is not null && handler.Owner.World == world;
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Unregister(this);
 
     /// <summary>
     /// From the next frame on, adds each frame's time and calls <paramref name="callback"/> with the

@@ -7,16 +7,15 @@ using Engine.Scene;
 namespace Curbside.Tests.Platform.Ads;
 
 /// <summary>The game's ad hooks over the publisher's ad service over the house-ad network, as the program wires them.</summary>
-[Collection(GameLogCollection.Name)]
 public sealed class HouseAdsThroughTheGameTests : IDisposable
 {
+    private readonly IDisposable _state = GameState.Use(new GameState());
     private readonly AdNetworkScene _scene = new();
     private readonly RecordingAdAnalytics _reports = new();
     private readonly BriskAds _service;
 
     public HouseAdsThroughTheGameTests()
     {
-        ResetAdState();
         _service = new BriskAds { Client = _scene.Network, Analytics = _reports, UnscaledTime = () => _scene.World.Clock.UnscaledTime };
         var manager = new SceneObject("AdManager").AddComponent<AdManager>();
         manager.Service = _service;
@@ -25,7 +24,7 @@ public sealed class HouseAdsThroughTheGameTests : IDisposable
 
     public void Dispose()
     {
-        ResetAdState();
+        _state.Dispose();
         Assert.True(_scene.World.FaultCount == 0, "The scene faulted: " + _scene.World.FirstFault);
     }
 
@@ -110,17 +109,5 @@ public sealed class HouseAdsThroughTheGameTests : IDisposable
     {
         _service.Init("banner", "interstitial", "rewarded");
         _scene.Wait(_scene.Network.InitializeDelay + _scene.Network.LoadDelay + 0.3f);
-    }
-
-    private static void ResetAdState()
-    {
-        AdManager.instance = null;
-        AdManager.interstitialCooldown = 30f;
-        AdManager.adIntervalChange = 0f;
-        AdManager.rewardedOpened = false;
-        AdManager._rewardedAvailable = false;
-        AdManager._interstitialAvailable = false;
-        AdManager._lastInterstitialTime = 0f;
-        AdManager.OnRewardedReady = null;
     }
 }

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.Cleaning;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CleanerTests : IDisposable
 {
     private readonly CleaningScene _scene = new();

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Modes.Cleaning;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CleaningAutoplayTests : IDisposable
 {
     private readonly CleaningStreet _street = new();

@@ -7,7 +7,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.Cleaning;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CleaningModeBuilderTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -19,14 +19,14 @@ internal sealed class CleaningStreet : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state;
 
     public CleaningStreet(string? catalogue = null)
     {
-        FirebaseController.ResetToInitialValues();
+        _state = new GameStateScope();
         // Straight into the street, with its buttons to press.
         FirebaseController.tabletMode = 0;
         FirebaseController.autoNextMode = false;
-        Preferences.Store = new MemoryPreferenceStore();
         World = new World().MakeCurrent();
         Finger = new ScriptedInputSource(Screen.DefaultWidth, Screen.DefaultHeight);
         World.InputSource = Finger;
@@ -121,8 +121,7 @@ internal sealed class CleaningStreet : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
+        _state.Dispose();
         Assert.True(World.FaultCount == 0, "The street faulted: " + World.FirstFault);
     }
 }

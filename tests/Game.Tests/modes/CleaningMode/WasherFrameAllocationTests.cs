@@ -3,7 +3,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.Cleaning;
 
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class WasherFrameAllocationTests : IDisposable
 {
     private readonly CleaningScene _scene = new();

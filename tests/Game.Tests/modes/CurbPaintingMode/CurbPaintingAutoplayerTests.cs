@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.CurbPainting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CurbPaintingAutoplayerTests
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Game.Tests.Modes.CurbPainting;
 /// Curb painting played through the finger on small streets: blocks 2, 3, 2, 3, 2 (zones from
 /// 5 to 7 and from 10 to 12, the curb 12 long) or, for the long curb, four zones up to 22.
 /// </summary>
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class CurbPaintingModeTests
 {
     private const float Speed = 3f;

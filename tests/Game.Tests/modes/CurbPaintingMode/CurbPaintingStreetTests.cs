@@ -6,7 +6,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Modes.CurbPainting;
 
 /// <summary>The curb painting of the game's own streets, as the catalogue builds it.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CurbPaintingStreetTests
 {
     public static TheoryData<int> CatalogueIDs() => new([5, 10, .. Enumerable.Range(1000, 10)]);

@@ -7,7 +7,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.LinePainting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class LinePaintingBuilderTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -6,7 +6,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.LinePainting;
 
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class LinePaintingModeTests : IDisposable
 {
     // Dashes on [0, 1/3) and [2/3, 1) of a 30-unit line: the border tolerance is 0.3 units there.

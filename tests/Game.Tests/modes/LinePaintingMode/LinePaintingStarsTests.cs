@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.LinePainting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class LinePaintingStarsTests : IDisposable
 {
     private readonly LinePaintScene _scene = new();

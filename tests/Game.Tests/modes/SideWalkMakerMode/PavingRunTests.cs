@@ -3,7 +3,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.SideWalkMaker;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class PavingRunTests
 {
     private const float Height = 0.3f;

@@ -5,7 +5,6 @@ using Game.Tests.Modes.LinePainting;
 
 namespace Game.Tests.Modes.Sorting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class SortingModeTests : IDisposable
 {
     private const string Streets = """

@@ -7,7 +7,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Modes.Tools;
 
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class PaintCoverageMeterTests
 {
     private const float Frame = 1f / 60f;

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.Scene;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomCameraRigTests : IDisposable
 {
     private static readonly Vector2 Start = new(540f, 900f);

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.Scene;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomCharacterTests : IDisposable
 {
     private readonly RoomScene _scene = new();

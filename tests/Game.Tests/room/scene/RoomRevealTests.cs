@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.Scene;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomRevealTests : IDisposable
 {
     private readonly RoomScene _scene = new();

@@ -5,7 +5,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.Scene;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomSceneBuilderTests : IDisposable
 {
     private readonly RoomScene _scene = new();

@@ -5,7 +5,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.Scene;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class WalkIntoStreetTests : IDisposable
 {
     private readonly FlowScene _scene = new();

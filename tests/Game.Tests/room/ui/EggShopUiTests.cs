@@ -4,7 +4,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Room.UI;
 
 /// <summary>The egg shop as the player meets it: opened from the room, pressed with a finger.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class EggShopUiTests : IDisposable
 {
     private RoomUiScene? _made;

@@ -5,7 +5,6 @@ using Game.Tests.Services;
 namespace Game.Tests.Room.UI;
 
 /// <summary>Rewarded eggs from the shop's buttons through the adapter, the game's ad hooks and a scripted ad client.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RewardedEggThroughAdsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Room.UI;
 
 /// <summary>The room's own buttons: the upgrade offers, the box and its claim, and the start button.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class RoomButtonsUiTests : IDisposable
 {
     private readonly RoomUiScene _scene = new();

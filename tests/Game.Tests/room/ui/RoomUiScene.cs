@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
+using Game.Tests.Core;
 
 namespace Game.Tests.Room.UI;
 
@@ -18,14 +19,15 @@ public sealed class RoomUiScene : IDisposable
     public const int ScreenHeight = 1920;
     public const float Frame = 1f / 60f;
 
-    private readonly IPreferenceStore _previousStore = Preferences.Store;
+    private readonly IDisposable _state;
 
     /// <param name="intoPanel">Builds the room's layer into a panel of another canvas instead of a canvas of its own.</param>
     /// <param name="roomOff">Builds the room switched off, as the game does while the player is in the street.</param>
     public RoomUiScene(World? world = null, IRewardedAds? ads = null, bool intoPanel = false, bool roomOff = false)
     {
-        RoomScene.ResetRemoteValues();
-        Preferences.Store = Store;
+        // A room joining another scene's world runs on that scene's state, with its own store.
+        _state = world is null ? new GameStateScope(Store) : Preferences.Use(Store);
+        RoomScene.UseRoomValues();
         World = world ?? new World().MakeCurrent();
         World.InputSource = Pointer;
         World.AddPointerStage(Stage);
@@ -128,8 +130,7 @@ public sealed class RoomUiScene : IDisposable
 
     public void Dispose()
     {
-        Preferences.Store = _previousStore;
-        FirebaseController.ResetToInitialValues();
+        _state.Dispose();
         Assert.True(World.FaultCount == 0, "The scene faulted: " + World.FirstFault);
     }
 }

@@ -4,7 +4,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Room.UI;
 
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class SpeechBubbleUiTests : IDisposable
 {
     private readonly RoomUiScene _scene = new();

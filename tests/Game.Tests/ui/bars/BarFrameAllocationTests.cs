@@ -2,7 +2,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.UI.Bars;
 
-[Collection(RemoteValuesCollection.Name)]
+[Collection(FrameAllocationCollection.Name)]
 public sealed class BarFrameAllocationTests : IDisposable
 {
     private readonly BarScene _scene = new();

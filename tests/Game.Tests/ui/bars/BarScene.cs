@@ -13,10 +13,11 @@ public sealed class BarScene : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state;
 
     public BarScene()
     {
-        FirebaseController.ResetToInitialValues();
+        _state = new GameStateScope();
         World = new World().MakeCurrent();
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
@@ -36,7 +37,7 @@ public sealed class BarScene : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        FirebaseController.ResetToInitialValues();
+        _state.Dispose();
         Assert.True(World.FaultCount == 0, "The scene faulted: " + World.FirstFault);
     }
 }

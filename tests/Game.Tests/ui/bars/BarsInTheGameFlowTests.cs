@@ -2,7 +2,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.UI.Bars;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class BarsInTheGameFlowTests : IDisposable
 {
     private readonly FlowScene _scene = new();

@@ -4,7 +4,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.UI.Bars;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class GeneralModeBarTests : IDisposable
 {
     private readonly BarScene _scene = new();

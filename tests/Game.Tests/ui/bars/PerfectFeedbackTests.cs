@@ -3,7 +3,6 @@ using Game.Tests.Core;
 
 namespace Game.Tests.UI.Bars;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class PerfectFeedbackTests : IDisposable
 {
     private readonly BarScene _scene = new();

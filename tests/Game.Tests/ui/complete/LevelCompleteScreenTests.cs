@@ -8,7 +8,6 @@ using Game.Tests.Services;
 
 namespace Game.Tests.UI.Complete;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class LevelCompleteScreenTests : IDisposable
 {
     private readonly FlowScene _scene = new();

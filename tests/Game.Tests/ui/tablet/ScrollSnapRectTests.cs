@@ -7,7 +7,6 @@ using static GameModeType;
 namespace Game.Tests.UI.Tablet;
 
 /// <summary>The tablet's pager under the finger: quick flicks turn a page, anything else settles on the nearest one.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class ScrollSnapRectTests : IDisposable
 {
     private readonly TabletScene _scene = new();

@@ -6,7 +6,6 @@ using static GameModeType;
 namespace Game.Tests.UI.Tablet;
 
 /// <summary>Street pictures drawn at start-up, and what the tablet shows when no picture can be drawn.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class StreetPictureRendererTests : IDisposable
 {
     private readonly TabletScene _scene = new();

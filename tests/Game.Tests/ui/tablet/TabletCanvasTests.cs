@@ -6,21 +6,14 @@ using Game.Tests.Core;
 namespace Game.Tests.UI.Tablet;
 
 /// <summary>The tablet as the game's interface builds it.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class TabletCanvasTests : IDisposable
 {
-    private readonly World _world;
-
-    public TabletCanvasTests()
-    {
-        FirebaseController.ResetToInitialValues();
-        Preferences.Store = new MemoryPreferenceStore();
-        _world = new World().MakeCurrent();
-    }
+    private readonly GameStateScope _state = new();
+    private readonly World _world = new World().MakeCurrent();
 
     public void Dispose()
     {
-        Preferences.Store = new MemoryPreferenceStore();
+        _state.Dispose();
         Assert.True(_world.FaultCount == 0, "The scene faulted: " + _world.FirstFault);
     }
 

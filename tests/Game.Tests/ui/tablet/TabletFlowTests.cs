@@ -10,7 +10,6 @@ using static GameModeType;
 namespace Game.Tests.UI.Tablet;
 
 /// <summary>The tablet in the game's flow: coming in, the room button, taking a street and leaving for the room.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class TabletFlowTests : IDisposable
 {
     private readonly TabletScene _scene = new();

@@ -7,7 +7,6 @@ using static GameModeType;
 namespace Game.Tests.UI.Tablet;
 
 /// <summary>What each page of the tablet offers: which street, its icons, its gold, its picture and its address.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class TabletPageTests : IDisposable
 {
     private readonly TabletScene _scene = new();
