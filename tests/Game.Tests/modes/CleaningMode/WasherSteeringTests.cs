@@ -7,7 +7,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Modes.Cleaning;
 
 /// <summary>The desktop's ways to steer the washer: towards the held mouse, and with the keys.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class WasherSteeringTests : IDisposable
 {
     private readonly CleaningScene _scene = new();
