@@ -3,7 +3,6 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
-[Collection(GameLogCollection.Name)]
 public sealed class AudioSystemTests
 {
     private static SoundClip Clip(string name, float level = 0.5f, int samples = 4000) =>

@@ -4,7 +4,6 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
-[Collection(GameLogCollection.Name)]
 public sealed class SoundFilesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbside-sounds-" + Guid.NewGuid().ToString("N"));

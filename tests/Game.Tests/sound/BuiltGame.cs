@@ -12,12 +12,12 @@ namespace Game.Tests.Sound;
 public sealed class BuiltGame : IDisposable
 {
     private readonly LogCapture _log = new();
+    private readonly GameStateScope _state;
 
     public BuiltGame(IPreferenceStore? store = null)
     {
-        Store = store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        FirebaseController.ResetToInitialValues();
+        _state = new GameStateScope(store);
+        Store = _state.Store;
         World = new World().MakeCurrent();
         Scene = GameSceneBuilder.Build(World);
         Output = new ManualAudioOutput();
@@ -46,7 +46,7 @@ public sealed class BuiltGame : IDisposable
     public void Dispose()
     {
         World.Quit();
-        FirebaseController.ResetToInitialValues();
+        _state.Dispose();
         _log.Dispose();
     }
 }

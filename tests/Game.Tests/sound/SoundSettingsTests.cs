@@ -7,7 +7,6 @@ using Game.Tests.Core;
 namespace Game.Tests.Sound;
 
 /// <summary>The sound, music and vibration switches beside each other in the top bar.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class SoundSettingsTests : IDisposable
 {
     private readonly string _file = Path.Combine(Path.GetTempPath(), "curbside-sound-" + Guid.NewGuid().ToString("N") + ".db");
