@@ -30,7 +30,7 @@ internal static class WindowRun
             return 1;
         }
         using var sound = WindowSound.Start(world, options);
-        using var ui = new UiRenderer(FontPath(), host.Textures.GetTexture, host.Textures.GetRenderTarget);
+        using var ui = new UiRenderer(FontPath(), host.Textures);
         host.Overlay = ui.Draw;
         if (autoplay is not null && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);
         host.Run(world);

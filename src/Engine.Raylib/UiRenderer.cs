@@ -41,6 +41,12 @@ public sealed class UiRenderer : IDisposable
     private int _framesSincePrune;
     private int _screenHeight;
 
+    /// <summary>Draws with the textures of a host's cache, so callers never handle raylib's own types.</summary>
+    public UiRenderer(string fontPath, TextureCache textures)
+        : this(fontPath, (textures ?? throw new ArgumentNullException(nameof(textures))).GetTexture, textures.GetRenderTarget)
+    {
+    }
+
     public UiRenderer(string fontPath, Func<EngineTexture, Texture2D> textureLookup, Func<RenderTarget, Texture2D?> targetLookup)
     {
         _textureLookup = textureLookup ?? throw new ArgumentNullException(nameof(textureLookup));
