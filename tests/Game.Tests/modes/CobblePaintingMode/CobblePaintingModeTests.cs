@@ -4,7 +4,6 @@ using Game.Tests.Modes.LinePainting;
 
 namespace Game.Tests.Modes.CobblePainting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CobblePaintingModeTests : IDisposable
 {
     // Three stones to paint in a row of five, and ten taps.
