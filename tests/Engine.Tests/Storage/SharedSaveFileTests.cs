@@ -4,7 +4,6 @@ using Microsoft.Data.Sqlite;
 namespace Engine.Tests.Storage;
 
 /// <summary>A save that something else holds: a second copy of the game, a read-only file, another program's lock.</summary>
-[Collection(GameLogCollection.Name)]
 public sealed class SharedSaveFileTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
