@@ -62,6 +62,15 @@ public sealed class GameManager : Behaviour
     public CobblePaintingMode? cobblePainting;
     public GraffitiMode? graffitiMode;
 
+    private JobContext? _jobContext;
+
+    /// <summary>What the modes work with, handed to each as it is initialised; the scene's own managers unless the game set one.</summary>
+    public JobContext JobContext
+    {
+        get => _jobContext ??= JobContext.FromScene(this);
+        set => _jobContext = value;
+    }
+
     /// <summary>The kinds of job the game knows; a level binds its modes through them.</summary>
     public JobKindRegistry JobKinds { get; set; } = JobKindRegistry.Default;
 
@@ -305,7 +314,7 @@ public sealed class GameManager : Behaviour
         CurrentLevel = level;
         level.Initialize();
         // The curb mode starts from its two buttons without StartGameMode, so it is initialised here.
-        curbPaintingMode?.Initialize(OnModeEnd, OnModeStart);
+        curbPaintingMode?.Initialize(JobContext, OnModeEnd, OnModeStart);
         AnalyticsManager.Instance.SendLevelStartEvent(totalLevelIndex + 1, level.ID, Now - level.levelStartTime);
         if (FirebaseController.autoNextMode) UIManager.Instance.taskBarManager.SetTaskBar(level);
     }
@@ -322,7 +331,7 @@ public sealed class GameManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(mode);
         CurrentGameMode = mode;
-        mode.Initialize(OnModeEnd, OnModeStart);
+        mode.Initialize(JobContext, OnModeEnd, OnModeStart);
         mode.StartMode();
         StateManager.Instance.SwitchState(new PlayState());
     }

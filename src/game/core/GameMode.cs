@@ -79,6 +79,7 @@ public abstract class GameMode : Behaviour
     public event Action? OnModeEnd;
     public event Action? OnModeStart;
 
+    private JobContext? _context;
     private ToolLoop _toolLoop;
 
     private string? _toolSound;
@@ -101,7 +102,7 @@ public abstract class GameMode : Behaviour
     /// The tool works this frame, so its loop plays: by default while the finger is down once play
     /// has begun; a job whose tool runs only at times (a nozzle that sprays on the line) says so.
     /// </summary>
-    public virtual bool IsToolWorking => firstTouchMade && InputManager.Instance.GetTouch();
+    public virtual bool IsToolWorking => firstTouchMade && Context.Input.GetTouch();
 
     /// <summary>Where the finished surface lies, for the sparkle burst; the mode's button when a mode says nothing.</summary>
     public virtual Vector3 FinishedSurfaceCentre => button is null ? Transform.Position : button.Transform.Position;
@@ -118,6 +119,19 @@ public abstract class GameMode : Behaviour
         _toolLoop.Follow(World!.Audio, clip, playing && IsToolWorking);
     }
 
+    /// <summary>
+    /// What the mode works with, handed over when the controller initialises it. A mode set up
+    /// without one works with the scene's controller and managers.
+    /// </summary>
+    public JobContext Context => _context ??= JobContext.FromScene(GameManager.Instance);
+
+    /// <summary>Hands the mode what it works with, then runs its set-up for the level.</summary>
+    public void Initialize(JobContext context, Action onModeEnd, Action onModeStart)
+    {
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+        Initialize(onModeEnd, onModeStart);
+    }
+
     /// <summary>Subscribes the controller's callbacks; a mini-game adds its per-level set-up after the base.</summary>
     public virtual void Initialize(Action onModeEnd, Action onModeStart)
     {
@@ -132,14 +146,14 @@ public abstract class GameMode : Behaviour
     /// </summary>
     public virtual void StartMode()
     {
-        var bar = GameManager.Instance.progressBar;
+        var bar = Context.EnergyBar;
         bar.BarIsEmpty += EnergyIsOver;
         button.Owner.SetActive(false);
         bar.SetSprite(0);
         bar.Owner.SetActive(true);
         bar.decreaseMultiplier = 1f;
         beforeSigns.SetActive(false);
-        UIManager.Instance.OnHoldStarted += OnHoldStarted;
+        Context.Panels.OnHoldStarted += OnHoldStarted;
         OnModeStart?.Invoke();
     }
 
@@ -150,8 +164,9 @@ public abstract class GameMode : Behaviour
     /// </summary>
     public virtual void EndMode()
     {
-        GameManager.Instance.progressBar.BarIsEmpty -= EnergyIsOver;
-        UIManager.Instance.taskBarManager.progressCount += 1;
+        var context = Context;
+        context.EnergyBar.BarIsEmpty -= EnergyIsOver;
+        context.Panels.taskBarManager.progressCount += 1;
         isModeActive = false;
         OnModeEnd?.Invoke();
     }
@@ -167,9 +182,9 @@ public abstract class GameMode : Behaviour
     /// <summary>The finish sequence: the bar goes away, the button shows its completed look, and 3 seconds of game time later the mode ends.</summary>
     public virtual IEnumerator FinishRoutine(bool success)
     {
-        var controller = GameManager.Instance;
-        var bar = controller.progressBar;
-        if (FirebaseController.autoNextMode) UIManager.Instance.taskBarManager.FillBarOnStageComplete();
+        var context = Context;
+        var bar = context.EnergyBar;
+        if (FirebaseController.autoNextMode) context.Panels.taskBarManager.FillBarOnStageComplete();
         bar.ResetIndicators();
         bar.StopDecreasing();
         bar.Owner.SetActive(false);
@@ -177,12 +192,12 @@ public abstract class GameMode : Behaviour
         _toolLoop.Stop(World!.Audio);
         if (success)
         {
-            controller.Vibrate(HapticKind.Success, 0f);
+            context.Vibrate(HapticKind.Success, 0f);
             World!.Audio.Play(GameSounds.CompletionDing);
             SurfaceSparkle.Burst(Owner, FinishedSurfaceCentre, FinishedSurfaceRadius);
         }
         workSigns.SetActive(false);
-        var level = controller.CurrentLevel;
+        var level = context.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
         button.Owner.SetActive(true);
         button.MissionCompleted(true);
@@ -198,7 +213,7 @@ public abstract class GameMode : Behaviour
     public virtual void OnHoldStarted()
     {
         firstTouchMade = true;
-        UIManager.Instance.OnHoldStarted -= OnHoldStarted;
+        Context.Panels.OnHoldStarted -= OnHoldStarted;
     }
 
     /// <summary>

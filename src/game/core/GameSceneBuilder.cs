@@ -32,7 +32,8 @@ public static class GameSceneBuilder
         var controller = controllerObject.AddComponent<GameManager>();
         var states = new SceneObject("States", world).AddComponent<StateManager>();
         new SceneObject("Frame rate", world).AddComponent<FpsCalculator>();
-        new SceneObject("Input", world).AddComponent<InputManager>().steerToCursor = options.SteerToCursor;
+        var input = new SceneObject("Input", world).AddComponent<InputManager>();
+        input.steerToCursor = options.SteerToCursor;
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
         new SceneObject("Music", world).AddComponent<MusicDirector>();
 
@@ -54,6 +55,7 @@ public static class GameSceneBuilder
         var ui = GameCanvasBuilder.Build(world, kinds);
         ui.mainCamera = camera.GetComponent<Camera>();
         controller.progressBar = ui.gamePanel.energyBar!;
+        controller.JobContext = new JobContext(controller.gameCameraController, controller.progressBar, ui, input, controller.Vibrate, () => controller.CurrentLevel);
         if (AdManager.instance is { } ads && ads.bannerBackgroundGo is null) ads.SetBannerBackground(ui.bannerBackground);
         if (ui.rateUsPanel is { } rateUs)
         {

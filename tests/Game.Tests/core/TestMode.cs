@@ -43,7 +43,7 @@ public sealed class TestMode : GameMode
 
     public void CompleteTask(float ratio, int starsLeft = 3)
     {
-        GameManager.Instance.progressBar.starCount = starsLeft;
+        Context.EnergyBar.starCount = starsLeft;
         successRatio = ratio;
         FinishAnimation(true);
     }

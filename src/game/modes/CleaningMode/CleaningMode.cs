@@ -73,18 +73,17 @@ public sealed class CleaningMode : GameMode
     public override void StartMode()
     {
         base.StartMode();
-        var controller = GameManager.Instance;
-        controller.gameCameraController.ChangeMode(cameraData, true);
+        Context.Camera.ChangeMode(cameraData, true);
         cleaner?.Activate(true);
-        var ui = UIManager.Instance;
+        var ui = Context.Panels;
         ui.gamePanel.OpenPanel(PanelTitle, 1);
         ui.touchAndMovePanel.SetActive(true);
-        controller.progressBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
+        Context.EnergyBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
     }
 
     public override void Execute()
     {
-        _jetRunning = InputManager.Instance.GetTouch();
+        _jetRunning = Context.Input.GetTouch();
         if (_jetRunning && World!.Clock.FrameCount % FramesBetweenMeasurements == 0) CheckIfFullyPainted();
         if (_startPercentage <= 0f) _startPercentage = PaintPercentage;
         if (IsFullyPainted)
@@ -99,7 +98,7 @@ public sealed class CleaningMode : GameMode
         if (finished) return;
         if (success)
         {
-            UIManager.Instance.gamePanel.CompleteStep();
+            Context.Panels.gamePanel.CompleteStep();
             dirtSidewalk?.Owner.SetActive(false);
         }
         cleaner?.Activate(false);

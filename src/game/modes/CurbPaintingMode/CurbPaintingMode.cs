@@ -258,7 +258,7 @@ public sealed class CurbPaintingMode : GameMode
 
     public override void StartMode()
     {
-        var ui = UIManager.Instance;
+        var ui = Context.Panels;
         ui.OnHoldStarted += OnHoldStarted;
         if (ui.perfectFeedbackUI is { } praise) OnPerfect += praise.PlaySequence;
         base.StartMode();
@@ -281,7 +281,7 @@ public sealed class CurbPaintingMode : GameMode
         var controller = GameManager.Instance;
         SetOtherWorkSigns(controller, visible: false);
 
-        var bar = controller.progressBar;
+        var bar = Context.EnergyBar;
         var nozzle = paintNozzle?.Transform;
         if (isRightSide)
         {
@@ -291,7 +291,7 @@ public sealed class CurbPaintingMode : GameMode
                 if (startPointRight is not null) nozzle.Position = startPointRight.Position;
             }
             button.Owner.SetActive(false);
-            controller.gameCameraController.ChangeMode(cameraData, true);
+            Context.Camera.ChangeMode(cameraData, true);
         }
         else
         {
@@ -303,7 +303,7 @@ public sealed class CurbPaintingMode : GameMode
             }
             leftButton.Owner.SetActive(false);
             if (curbPaintType == CurbPaintType.BothSides) button.Owner.SetActive(true);
-            controller.gameCameraController.ChangeMode(cameraDataLeft, true);
+            Context.Camera.ChangeMode(cameraDataLeft, true);
         }
         bar.SetSprite(1);
         bar.ResetEnergyBarAndSetDuration(energyDuration, false);
@@ -325,9 +325,8 @@ public sealed class CurbPaintingMode : GameMode
         var ranges = CurrentRanges;
         if (_firstTouchMade)
         {
-            var controller = GameManager.Instance;
-            var bar = controller.progressBar;
-            if (InputManager.Instance.GetTouch())
+            var bar = Context.EnergyBar;
+            if (Context.Input.GetTouch())
             {
                 if (!_isPainting && _currentPositionLength >= FirstZoneStart) OpenStroke(ranges);
                 if (_currentPositionLength >= FirstZoneStart - EnergyHintDistance)
@@ -337,7 +336,7 @@ public sealed class CurbPaintingMode : GameMode
                 }
                 paintNozzle?.SprayPaint();
                 SetParticles(true);
-                controller.Vibrate(HapticKind.LightImpact, TapHapticInterval);
+                Context.Vibrate(HapticKind.LightImpact, TapHapticInterval);
             }
             else
             {
@@ -356,7 +355,7 @@ public sealed class CurbPaintingMode : GameMode
             WhenPaintStopped();
             if (isRightSide) _rightSideFinish = true;
             else _leftSideFinish = true;
-            UIManager.Instance.gamePanel.CompleteStep();
+            Context.Panels.gamePanel.CompleteStep();
             FinishAnimation(true);
         }
     }
@@ -455,21 +454,20 @@ public sealed class CurbPaintingMode : GameMode
         var sideButton = isRightSide ? button : leftButton;
         sideButton.Owner.SetActive(true);
         sideButton.MissionCompleted(true);
-        GameManager.Instance.gameCameraController.GameCamera.SetTarget(sideButton.Transform, true);
+        Context.Camera.GameCamera.SetTarget(sideButton.Transform, true);
         StartRoutine(FinishRoutine(success));
     }
 
     public override IEnumerator FinishRoutine(bool success)
     {
-        var controller = GameManager.Instance;
-        var bar = controller.progressBar;
+        var bar = Context.EnergyBar;
         bar.SetIndicatorState(IndicatorState.Stop, 1f);
         bar.ResetIndicators();
         bar.Owner.SetActive(false);
-        if (FirebaseController.autoNextMode) UIManager.Instance.taskBarManager.FillBarOnStageComplete();
-        if (success) controller.Vibrate(HapticKind.Success, 0f);
+        if (FirebaseController.autoNextMode) Context.Panels.taskBarManager.FillBarOnStageComplete();
+        if (success) Context.Vibrate(HapticKind.Success, 0f);
         (isRightSide ? workSigns : leftworkSigns)?.SetActive(false);
-        var level = controller.CurrentLevel;
+        var level = Context.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
         yield return Wait.Seconds(3f);
         EndMode();
@@ -477,7 +475,7 @@ public sealed class CurbPaintingMode : GameMode
 
     public override void EndMode()
     {
-        var ui = UIManager.Instance;
+        var ui = Context.Panels;
         ui.OnHoldStarted -= OnHoldStarted;
         if (ui.perfectFeedbackUI is { } praise) OnPerfect -= praise.PlaySequence;
         SetOtherWorkSigns(GameManager.Instance, visible: true);
@@ -513,7 +511,7 @@ public sealed class CurbPaintingMode : GameMode
     private new void OnHoldStarted()
     {
         _firstTouchMade = true;
-        GameManager.Instance.progressBar.SetIndicatorState(IndicatorState.Normal, 1f);
+        Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 1f);
     }
 
     private void OpenStroke(IReadOnlyList<float> ranges)

@@ -94,11 +94,10 @@ public sealed class LinePaintingMode : GameMode
     public override void StartMode()
     {
         base.StartMode();
-        var ui = UIManager.Instance;
+        var ui = Context.Panels;
         _perfectFeedback = ui.perfectFeedbackUI;
         if (_perfectFeedback is not null) OnPerfect += _perfectFeedback.PlaySequence;
-        var controller = GameManager.Instance;
-        controller.gameCameraController.ChangeMode(cameraData, true);
+        Context.Camera.ChangeMode(cameraData, true);
 
         splineFollower.Owner.SetActive(true);
         _originalSpeed = splineFollower.Speed;
@@ -109,7 +108,7 @@ public sealed class LinePaintingMode : GameMode
         _perfectStart = false;
 
         ui.touchAndHoldPanel.SetActive(true);
-        var bar = controller.progressBar;
+        var bar = Context.EnergyBar;
         bar.SetSprite(1);
         bar.ResetEnergyBarAndSetDuration(EnergySeconds, false);
     }
@@ -117,7 +116,7 @@ public sealed class LinePaintingMode : GameMode
     public override void OnHoldStarted()
     {
         splineFollower.Follow = true;
-        GameManager.Instance.progressBar.SetIndicatorState(IndicatorState.Normal, 1f);
+        Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 1f);
         base.OnHoldStarted();
     }
 
@@ -125,14 +124,13 @@ public sealed class LinePaintingMode : GameMode
     {
         if (firstTouchMade)
         {
-            var controller = GameManager.Instance;
-            var bar = controller.progressBar;
+            var bar = Context.EnergyBar;
             var position = splineFollower.Fraction;
-            if (InputManager.Instance.GetTouch())
+            if (Context.Input.GetTouch())
             {
                 if (LineComparer.ComparePoint(_lineRanges, position)) bar.SetIndicatorState(IndicatorState.Stop, 1f);
                 else bar.SetIndicatorState(IndicatorState.Bad, decreaseMultiplier);
-                controller.Vibrate(HapticKind.LightImpact, SprayHapticInterval);
+                Context.Vibrate(HapticKind.LightImpact, SprayHapticInterval);
                 paintNozzle.SprayPaint();
                 if (!_isSpraying) OpenStroke(position);
             }
@@ -159,7 +157,7 @@ public sealed class LinePaintingMode : GameMode
         _paintedRanges.Add(1f);
         successRatio = Math.Clamp(LineComparer.CompareLines(_lineRanges, _paintedRanges), 0f, 1f);
         _dashShare = LineComparer.PaintedShare(_lineRanges, _paintedRanges);
-        GameManager.Instance.gameCameraController.GameCamera.SetTarget(button.Transform, true);
+        Context.Camera.GameCamera.SetTarget(button.Transform, true);
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);
     }

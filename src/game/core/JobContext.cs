@@ -1,0 +1,68 @@
+using Engine.Platform;
+
+/// <summary>
+/// What a job works with: the street camera, the energy bar, the interface's panels, the
+/// finger, the vibration and the street being played. The controller hands it to each mode as
+/// it initialises it (<see cref="GameMode.Initialize(JobContext, Action, Action)"/>); the game
+/// builds it once (<see cref="GameSceneBuilder"/>), and a test can build one of a few objects
+/// to try a job without the rest of the game.
+/// </summary>
+public sealed class JobContext
+{
+    private readonly Func<GameCameraController> _camera;
+    private readonly Func<ProgressBarController> _energyBar;
+    private readonly Func<UIManager> _panels;
+    private readonly Func<InputManager> _input;
+    private readonly Action<HapticKind, float> _vibrate;
+    private readonly Func<Level?> _level;
+
+    public JobContext(GameCameraController camera, ProgressBarController energyBar, UIManager panels, InputManager input, Action<HapticKind, float> vibrate, Func<Level?>? currentLevel = null)
+        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, currentLevel ?? NoLevel)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(energyBar);
+        ArgumentNullException.ThrowIfNull(panels);
+        ArgumentNullException.ThrowIfNull(input);
+    }
+
+    private JobContext(Func<GameCameraController> camera, Func<ProgressBarController> energyBar, Func<UIManager> panels, Func<InputManager> input, Action<HapticKind, float> vibrate, Func<Level?> level)
+    {
+        _camera = camera;
+        _energyBar = energyBar;
+        _panels = panels;
+        _input = input;
+        _vibrate = vibrate ?? throw new ArgumentNullException(nameof(vibrate));
+        _level = level;
+    }
+
+    /// <summary>The street camera.</summary>
+    public GameCameraController Camera => _camera();
+
+    /// <summary>The energy bar the job drains.</summary>
+    public ProgressBarController EnergyBar => _energyBar();
+
+    /// <summary>The interface: touch prompts, game panel, task bar, the first-hold signal.</summary>
+    public UIManager Panels => _panels();
+
+    /// <summary>The finger.</summary>
+    public InputManager Input => _input();
+
+    /// <summary>The street being played, or none.</summary>
+    public Level? CurrentLevel => _level();
+
+    /// <summary>Plays a haptic unless one played less than <paramref name="interval"/> seconds ago (the controller's pacing).</summary>
+    public void Vibrate(HapticKind kind, float interval) => _vibrate(kind, interval);
+
+    /// <summary>
+    /// The context of a controller and the scene's managers, looked up at each use: for a mode
+    /// that was set up without one.
+    /// </summary>
+    public static JobContext FromScene(GameManager controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        return new JobContext(() => controller.gameCameraController, () => controller.progressBar, static () => UIManager.Instance,
+            static () => InputManager.Instance, controller.Vibrate, () => controller.CurrentLevel);
+    }
+
+    private static Level? NoLevel() => null;
+}
