@@ -108,8 +108,15 @@ public sealed class RaylibHost : IDisposable
         world.MakeCurrent();
         var screenshotFrame = _options.ScreenshotPath is null ? -1 : Math.Max(1, _options.ScreenshotAfterFrames);
         using var frameLog = OpenFrameLog();
+        var focus = new FocusWatch();
         while (!RL.WindowShouldClose())
         {
+            // Away (minimised or another window in front): game time stands still until the window is back.
+            if (_options.PauseWhenAway && focus.Update(RL.IsWindowFocused(), RL.IsWindowMinimized()))
+            {
+                GameLog.Info(focus.IsAway ? "The window is away: the game is paused." : "The window is back: the game goes on.");
+                world.Pause(focus.IsAway);
+            }
             var frameStart = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             ApplyFrameRate(world.Clock.TargetFrameRate);

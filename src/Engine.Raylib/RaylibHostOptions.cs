@@ -29,6 +29,9 @@ public sealed class RaylibHostOptions
     /// <summary>Write a CSV line per frame with its phases to this file (none: no log).</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Pause the world while the window is minimised or has lost the focus (it had once).</summary>
+    public bool PauseWhenAway { get; init; } = true;
+
     /// <summary>Side of the sun's square shadow map, in pixels.</summary>
     public int ShadowMapSize { get; init; } = 1024;
 }

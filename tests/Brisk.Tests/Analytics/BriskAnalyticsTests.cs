@@ -145,4 +145,26 @@ public sealed class BriskAnalyticsTests
         Assert.Contains(upload.Headers, h => h.Key == "X-Payload-Type" && TestCipher.TryOpen(h.Value, backend.Key) == "engagement");
         Assert.Contains(run.Context.Lines, line => line.StartsWith("[DEBUG]Brisk/OnApplicationPause: Time in background: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void While_the_window_is_away_game_time_stands_still_and_the_engagement_is_queued_once()
+    {
+        using var backend = ReferenceBackend.Start();
+        using var run = new AnalyticsRun(backend);
+        _ = run.Analytics;
+        run.Context.Step(2);
+        var world = run.Context.World;
+
+        world.Pause(true);
+        var gameTime = world.Clock.Time;
+        run.Context.Step(30);
+        Assert.Equal(gameTime, world.Clock.Time);
+        world.Pause(true);
+        Assert.Single(run.Context.Uploader.Uploads);
+
+        world.Pause(false);
+        run.Context.Step(3);
+        Assert.True(world.Clock.Time > gameTime);
+        Assert.Single(run.Context.Uploader.Uploads);
+    }
 }
