@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         input.steerToCursor = options.SteerToCursor;
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
         new SceneObject("Music", world).AddComponent<MusicDirector>();
+        RemainingWorkHint.Create(world);
 
         // The room manager sits on the room's root: the room showing is its entry.
         var roomRoot = new SceneObject("Room", world);

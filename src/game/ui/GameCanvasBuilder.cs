@@ -48,6 +48,7 @@ public static class GameCanvasBuilder
         ui.gamePanel = BuildGamePanel(root);
         var panelRect = RectTransform.Of(ui.gamePanel.Owner);
         ui.gamePanel.energyBar = EnergyBarBuilder.Build(panelRect);
+        ui.surfaceCounter = SurfaceProgressCounterBuilder.Build(panelRect);
         ui.taskBarManager = TaskBarBuilder.Build(panelRect, kinds);
         ui.perfectFeedbackUI = PerfectFeedbackBuilder.Build(panelRect);
         ui.perfectFeedbackUI.emojiParent = RewardFeedbackBuilder.BuildEmojiBurst(RectTransform.Of(ui.perfectFeedbackUI.Owner));
@@ -189,11 +190,14 @@ public static class GameCanvasBuilder
         return pill;
     }
 
-    // Vibration, sound and music, left of the gold; the room shows and hides the row as one.
+    // Vibration, sound and music down the left edge, clear of the task bar and the energy bar's
+    // badge; the room shows and hides them as one.
+    private const float SwitchSize = 110f;
+
     private static void BuildSettingsSwitches(RectTransform root, UIManager ui)
     {
-        var row = SettingsSwitchesBuilder.Build(root, ui.OnVibrationButton);
-        Place(row, new Vector2(0f, 1f), new Vector2(50f + row.SizeDelta.X / 2f, TopRowY), row.SizeDelta);
+        var row = SettingsSwitchesBuilder.Build(root, ui.OnVibrationButton, column: true, buttonSize: SwitchSize);
+        Place(row, new Vector2(0f, 1f), new Vector2(105f, TopRowY + SwitchSize / 2f - row.SizeDelta.Y / 2f), row.SizeDelta);
         ui.settingsSwitches = row.Owner;
         ui.VibrationImage = SettingsSwitchesBuilder.Find(row, SettingKind.Vibration)?.icon;
     }

@@ -5,23 +5,36 @@ using Engine.UI;
 using static UiBuild;
 
 /// <summary>
-/// Builds a row of the three settings switches (vibration, sound, music), 130-unit round
-/// buttons 20 units apart. The top bar has one; a pause panel can build another.
+/// Builds the three settings switches (vibration, sound, music) as round buttons in a row or a
+/// column. The screen's top-left corner has a column; a pause panel can build a row.
 /// </summary>
 public static class SettingsSwitchesBuilder
 {
-    public const float ButtonSize = 130f;
-    public const float Gap = 20f;
+    public const float DefaultButtonSize = 130f;
+    public const float Gap = 16f;
 
-    /// <summary>The row's holder, sized to its three buttons, placed by the caller.</summary>
-    public static RectTransform Build(RectTransform parent, Action? onVibration = null)
+    /// <summary>The switches' holder, sized to its three buttons, placed by the caller.</summary>
+    public static RectTransform Build(RectTransform parent, Action? onVibration = null, bool column = false, float buttonSize = DefaultButtonSize)
     {
         var row = RectTransform.Create("Settings Switches", parent);
-        row.SizeDelta = new Vector2(3f * ButtonSize + 2f * Gap, ButtonSize);
-        AddSwitch(row, 0, SettingKind.Vibration, "Vibration", UiIcons.Vibration(), onVibration);
-        AddSwitch(row, 1, SettingKind.Sound, "Sound", UiIcons.Sound(), null);
-        AddSwitch(row, 2, SettingKind.Music, "Music", UiIcons.Music(), null);
+        var length = 3f * buttonSize + 2f * Gap;
+        row.SizeDelta = column ? new Vector2(buttonSize, length) : new Vector2(length, buttonSize);
+        var layout = new Layout(column, buttonSize);
+        AddSwitch(row, layout, 0, SettingKind.Vibration, "Vibration", UiIcons.Vibration(), onVibration);
+        AddSwitch(row, layout, 1, SettingKind.Sound, "Sound", UiIcons.Sound(), null);
+        AddSwitch(row, layout, 2, SettingKind.Music, "Music", UiIcons.Music(), null);
         return row;
+    }
+
+    private readonly record struct Layout(bool Column, float Size)
+    {
+        public Vector2 Anchor => Column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+
+        public Vector2 Position(int index)
+        {
+            var along = Size / 2f + index * (Size + Gap);
+            return Column ? new Vector2(0f, -along) : new Vector2(along, 0f);
+        }
     }
 
     /// <summary>The switch of <paramref name="kind"/> in a row built here.</summary>
@@ -32,17 +45,17 @@ public static class SettingsSwitchesBuilder
         return null;
     }
 
-    private static void AddSwitch(RectTransform row, int index, SettingKind kind, string name, Texture picture, Action? onClick)
+    private static void AddSwitch(RectTransform row, Layout layout, int index, SettingKind kind, string name, Texture picture, Action? onClick)
     {
-        var button = Panel(name + " Button", row, UiPalette.Navy.WithAlpha(0.55f), ButtonSize / 2f);
+        var button = Panel(name + " Button", row, UiPalette.Navy.WithAlpha(0.55f), layout.Size / 2f);
         button.OutlineWidth = 5f;
         button.OutlineColor = Color.White.WithAlpha(0.8f);
-        Place(button.Rect, new Vector2(0f, 0.5f), new Vector2(ButtonSize / 2f + index * (ButtonSize + Gap), 0f), new Vector2(ButtonSize, ButtonSize));
+        Place(button.Rect, layout.Anchor, layout.Position(index), new Vector2(layout.Size, layout.Size));
 
         var icon = Graphic.Create<Image>(name + " Icon", button.Rect);
         icon.Sprite = new Sprite(picture);
         icon.RaycastTarget = false;
-        Place(icon.Rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Place(icon.Rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(layout.Size * 0.74f, layout.Size * 0.74f));
 
         var toggle = button.Owner.AddComponent<SettingsSwitch>();
         toggle.kind = kind;

@@ -47,6 +47,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Icon of the vibration switch: white while on, faded while off.</summary>
     public Image? VibrationImage;
 
+    /// <summary>The "NN%" of a surface job by the energy bar.</summary>
+    public SurfaceProgressCounter? surfaceCounter;
+
     /// <summary>The row of settings switches (vibration, sound, music) in the top bar.</summary>
     public SceneObject? settingsSwitches;
 

@@ -181,33 +181,7 @@ public sealed class CleaningAutoplayer : IModeAutoplayer
     private readonly record struct StreetView(Transform Washer, Transform Surface, Texture Mask, DirtLayout Layout)
     {
         // The nearest dirty spot on the measuring grid, in world x and z, or none.
-        public Vector2? NearestDirt(Vector2 from)
-        {
-            var pixels = Mask.Pixels;
-            var width = Mask.Width;
-            Vector2? best = null;
-            var bestDistance = float.MaxValue;
-            const int step = CleaningMode.PaintCheckPixelJump;
-            foreach (var piece in Layout.Pieces)
-            {
-                var firstX = (piece.PixelX + step - 1) / step * step;
-                var firstY = (piece.PixelY + step - 1) / step * step;
-                for (var y = firstY; y < piece.PixelY + piece.PixelLength; y += step)
-                {
-                    for (var x = firstX; x < piece.PixelX + piece.PixelWidth; x += step)
-                    {
-                        if (pixels[(y * width + x) * 4] > PaintCoverage.CleanRedAbove) continue;
-                        if (!Layout.TryPointOf(x, y, out var local)) continue;
-                        var spot = Ground(Surface.TransformPoint(new Vector3(local.X, 0f, local.Y)));
-                        var distance = Vector2.DistanceSquared(spot, from);
-                        if (distance >= bestDistance) continue;
-                        bestDistance = distance;
-                        best = spot;
-                    }
-                }
-            }
-            return best;
-        }
+        public Vector2? NearestDirt(Vector2 from) => DirtFinder.NearestDirt(Mask, Layout, Surface, from);
 
         public bool IsDirty(Vector2 spot)
         {

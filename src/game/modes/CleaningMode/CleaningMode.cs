@@ -12,7 +12,7 @@ using Engine.Rendering;
 /// draining, which happens only while the finger is down).
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the game flow use these names.")]
-public sealed class CleaningMode : GameMode
+public sealed class CleaningMode : GameMode, ISurfaceJob
 {
     /// <summary>The title of the game panel while the mode is played.</summary>
     public const string PanelTitle = "Pressure Cleaning";
@@ -51,6 +51,29 @@ public sealed class CleaningMode : GameMode
 
     /// <summary>The jet runs while the finger is down.</summary>
     public override bool IsToolWorking => _jetRunning;
+
+    /// <summary>From the clean share when play began (0) to the finish ratio (1).</summary>
+    public float SurfaceProgress
+    {
+        get
+        {
+            var start = MathF.Max(0f, _startPercentage);
+            var finish = FirebaseController.cleaningFinishRatio;
+            if (finish <= start) return IsFullyPainted ? 1f : 0f;
+            return Math.Clamp((PaintPercentage - start) / (finish - start), 0f, 1f);
+        }
+    }
+
+    /// <summary>The dirt left nearest to the washer.</summary>
+    public bool TryFindNearestRemaining(out Vector3 spot)
+    {
+        spot = default;
+        if (paintableTexture?.Current is not { } mask || dirtLayout is null || dirtSidewalk is null || cleaner is null) return false;
+        var washer = cleaner.Transform.Position;
+        if (DirtFinder.NearestDirt(mask, dirtLayout, dirtSidewalk.Transform, new Vector2(washer.X, washer.Z)) is not { } found) return false;
+        spot = new Vector3(found.X, dirtSidewalk.Bounds.Max.Y, found.Y);
+        return true;
+    }
 
     private bool _jetRunning;
 

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+/// <summary>
+/// A job scored by how much of a surface the player has done (cleaning; later mowing, vacuuming
+/// and a graffiti layer). The counter by the energy bar shows its progress and the hint points at
+/// the nearest part left when the player stops getting anywhere.
+/// </summary>
+public interface ISurfaceJob
+{
+    /// <summary>How far the job is, 0..1, from where play began (0) to the share that finishes it (1).</summary>
+    float SurfaceProgress { get; }
+
+    /// <summary>The part still to do nearest to the player's tool, in world space; false when none is left or known.</summary>
+    bool TryFindNearestRemaining(out Vector3 spot);
+}
