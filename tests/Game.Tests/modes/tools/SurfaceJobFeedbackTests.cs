@@ -7,7 +7,6 @@ using Game.Tests.Modes.Cleaning;
 namespace Game.Tests.Modes.Tools;
 
 /// <summary>The live percentage of a surface job, its burst at 100 % and the hint where work is left.</summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class SurfaceJobFeedbackTests
 {
     private sealed class FakeJob : ISurfaceJob
