@@ -7,9 +7,9 @@ namespace Game.Tests.Core;
 /// A mode on a bench of its own: a world with a camera, an energy bar, the panels it touches and
 /// the finger, handed over in a job context, and no controller, level or flow scene.
 /// </summary>
-[Collection(RemoteValuesCollection.Name)]
 public sealed class JobContextTests : IDisposable
 {
+    private readonly GameStateScope _state = new();
     private readonly World _world = new World().MakeCurrent();
     private readonly ProgressBarController _bar;
     private readonly UIManager _panels;
@@ -21,7 +21,6 @@ public sealed class JobContextTests : IDisposable
 
     public JobContextTests()
     {
-        FirebaseController.ResetToInitialValues();
         var camera = new SceneObject("Camera");
         camera.AddComponent<GameCamera>();
         var cameraController = camera.AddComponent<GameCameraController>();
@@ -47,7 +46,7 @@ public sealed class JobContextTests : IDisposable
 
     public void Dispose()
     {
-        FirebaseController.ResetToInitialValues();
+        _state.Dispose();
         Assert.True(_world.FaultCount == 0, "The bench faulted: " + _world.FirstFault);
     }
 
