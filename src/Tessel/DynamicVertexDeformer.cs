@@ -12,7 +12,7 @@ namespace Tessel.DynamicVertexDeformer;
 /// every vertex of its working copy that lies inside the brush's box moves toward the point
 /// its shape definer names, at up to <see cref="deformSpeed"/> × the brush's density there,
 /// world units per second, never past it. The working copy is written back into the deformer's
-/// own mesh (with normals and bounds) at most once a frame, after every update and only in a
+/// own mesh (with the normals around what moved, and bounds) at most once a frame, after every update and only in a
 /// frame in which some vertex lay inside the box. <see cref="Initialize"/> gives the target its
 /// own copy of its mesh, so other objects showing the same mesh keep their shape, and points
 /// the target's mesh colliders at it, so casts see the shape the player sees.
@@ -37,6 +37,14 @@ public sealed class DynamicVertexDeformer : Behaviour
     private bool _isMeshDirty;
     private Transform? _targetMeshTransform;
     private readonly List<MeshCollider> _colliders = new();
+    private VertexNormals? _normals;
+
+    // The vertices moved since the last write-back, each once (a vertex is listed when its
+    // stamp is not the current batch's).
+    private int[] _moved = Array.Empty<int>();
+    private int[] _movedStamp = Array.Empty<int>();
+    private int _movedCount;
+    private int _batch = 1;
 
     public bool IsInitialized { get; private set; }
 
@@ -65,6 +73,11 @@ public sealed class DynamicVertexDeformer : Behaviour
             }
         }
         vertices = (Vector3[])_mesh.Positions.Clone();
+        _normals = new VertexNormals(vertices.Length, _mesh.Triangles);
+        _moved = new int[vertices.Length];
+        _movedStamp = new int[vertices.Length];
+        _movedCount = 0;
+        _batch = 1;
         _isMeshDirty = false;
         IsInitialized = true;
     }
@@ -98,6 +111,11 @@ public sealed class DynamicVertexDeformer : Behaviour
             if (distance <= 0f) continue;
             var moved = distance <= reach ? goal : world + toGoal * (reach / distance);
             working[i] = Vector3.Transform(moved, worldToMesh);
+            if (_movedStamp[i] != _batch)
+            {
+                _movedStamp[i] = _batch;
+                _moved[_movedCount++] = i;
+            }
         }
         if (touched) _isMeshDirty = true;
     }
@@ -118,16 +136,26 @@ public sealed class DynamicVertexDeformer : Behaviour
 
     private void WriteBack()
     {
-        if (!IsInitialized || !_isMeshDirty || _mesh is null) return;
+        if (!IsInitialized || !_isMeshDirty || _mesh is null || _normals is null) return;
         _isMeshDirty = false;
         var positions = _mesh.Positions;
         if (positions.Length != vertices.Length)
         {
             GameLog.Warning($"Deformer '{Name}' has {vertices.Length} vertices for a mesh of {positions.Length}; the mesh keeps its shape.");
+            _movedCount = 0;
             return;
         }
-        Array.Copy(vertices, positions, vertices.Length);
-        _mesh.ApplyVertexEdit();
+        var moved = _moved.AsSpan(0, _movedCount);
+        foreach (var i in moved) positions[i] = vertices[i];
+        _normals.RecalculateAround(moved, positions, _mesh.Normals);
+        _movedCount = 0;
+        if (++_batch == int.MaxValue)
+        {
+            Array.Clear(_movedStamp);
+            _batch = 1;
+        }
+        // Bounds and one version step: the renderer uploads once, colliders rebuild once.
+        _mesh.MarkChanged();
     }
 
     private static Mesh CopyOf(Mesh source)
@@ -135,11 +163,12 @@ public sealed class DynamicVertexDeformer : Behaviour
         var copy = new Mesh(source.Name + " (deformed)")
         {
             Positions = (Vector3[])source.Positions.Clone(),
-            Normals = (Vector3[])source.Normals.Clone(),
             Uvs = source.Uvs,
             Colors = source.Colors,
         };
         copy.Triangles = source.Triangles;
+        if (source.Normals.Length == source.VertexCount) copy.Normals = (Vector3[])source.Normals.Clone();
+        else copy.RecalculateNormals();
         return copy;
     }
 }

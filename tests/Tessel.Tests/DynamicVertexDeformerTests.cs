@@ -159,6 +159,28 @@ public sealed class DynamicVertexDeformerTests
     }
 
     [Fact]
+    public void NormalsRecalculatedAroundAPressedCornerMatchAFullRecalculation()
+    {
+        var grid = MeshShapes.Plane(4f, 4f, 12, 12);
+        var positions = grid.Positions;
+        for (var i = 0; i < positions.Length; i++) positions[i].Y = 0.5f + 0.2f * MathF.Sin(i * 0.7f);
+        var scene = new DeformerScene(positions, grid.Triangles);
+        scene.Brush.Transform.Position = new Vector3(1f, 2f, 1f);
+        scene.Deformer.deformSpeed = 2f;
+        scene.Deformer.Initialize();
+
+        scene.Step(2);
+
+        var full = new Mesh { Positions = scene.Shown.Positions, Triangles = scene.Shown.Triangles };
+        full.RecalculateNormals();
+        for (var i = 0; i < full.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(full.Normals[i], scene.Shown.Normals[i]) < 1e-4f, $"vertex {i}: {scene.Shown.Normals[i]} instead of {full.Normals[i]}");
+        }
+        Assert.Contains(scene.Shown.Positions, p => p.Y < 0.2f);
+    }
+
+    [Fact]
     public void SwitchingTheDeformerOffMidFrameStillShowsThatFramesWork()
     {
         var scene = new DeformerScene([new Vector3(0f, 1f, 0f)]);

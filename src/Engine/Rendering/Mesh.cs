@@ -110,32 +110,10 @@ public sealed class Mesh
         Bounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Smooth normals from the triangles, weighted by face area (into a new array: the old one may be shared).</summary>
+    /// <summary>Smooth normals from the triangles, weighted by face area.</summary>
     public void RecalculateNormals()
     {
         var normals = new Vector3[_positions.Length];
-        AccumulateNormals(normals);
-        _normals = normals;
-        Touch();
-    }
-
-    /// <summary>
-    /// After <see cref="Positions"/> were edited in place (a deformed mesh): smooth normals
-    /// again, the bounds again, and one version step, so the backend uploads once and colliders
-    /// rebuild once. The normals are written into their own array when its length still fits, so
-    /// a mesh that owns its arrays is refreshed without allocating.
-    /// </summary>
-    public void ApplyVertexEdit()
-    {
-        if (_normals.Length != _positions.Length) _normals = new Vector3[_positions.Length];
-        AccumulateNormals(_normals);
-        RecalculateBounds();
-        Touch();
-    }
-
-    private void AccumulateNormals(Vector3[] normals)
-    {
-        Array.Clear(normals);
         for (var i = 0; i < _triangles.Length; i += 3)
         {
             var a = _positions[_triangles[i]];
@@ -151,6 +129,8 @@ public sealed class Mesh
         {
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
+        _normals = normals;
+        Touch();
     }
 
     private void Touch() => Version++;

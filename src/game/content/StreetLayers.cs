@@ -22,11 +22,18 @@ public static class StreetLayers
     /// <summary>The stones of the cobble-painting puzzle, which the taps reach.</summary>
     public const int Cobble = 16;
 
+    /// <summary>The leaf pile the sweeper's head vacuums, and the strips past its ends where it sucks up nothing.</summary>
+    public const int LeavesPile = 17;
+
+    /// <summary>Flat surfaces that only catch the finger's ray for a tool that follows it.</summary>
+    public const int TouchRay = 18;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
         (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName), (LinePaint, "LinePaint"),
         (Cobble, CobblePaintingMode.CobbleLayerName),
+        (LeavesPile, VacuumMode.LeavesPileLayerName), (TouchRay, VacuumMode.TouchRayLayerName),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -15,8 +15,9 @@ public sealed class VacuumKind : JobKind<VacuumMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new VacuumModeBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new VacuumAutoplayer();
 
     protected override void Remember(GameManager controller, VacuumMode mode) => controller.vacuumMode = mode;
 
