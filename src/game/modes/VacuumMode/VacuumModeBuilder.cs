@@ -46,7 +46,7 @@ public sealed class VacuumModeBuilder : IModeBuilder
         if (to - from < ShortestPile) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestPile} past 'parameters.from' ({from})");
         var width = parameters.GetFloat("width", 2.4f, 0.8f, 3.2f);
         var height = parameters.GetFloat("height", 0.9f, 0.1f, 1.5f);
-        var radius = parameters.GetFloat("brush", 0.75f, 0.2f, 2f);
+        var radius = parameters.GetFloat("brush", 0.85f, 0.2f, 2f);
         var suction = parameters.GetFloat("suction", 3.5f, 0.1f, 50f);
 
         var mode = site.AddMode<VacuumMode>();
@@ -58,13 +58,15 @@ public sealed class VacuumModeBuilder : IModeBuilder
         var pileRenderer = pile.GetComponent<MeshRenderer>()!;
         mode.leavesPile = pileRenderer;
 
+        // The leaves at the rim reach a little past the pile's nominal size; the head reaches them all.
+        var footprint = pileMesh.Bounds.Size;
         foreach (var end in new[] { -1f, 1f })
         {
-            var limit = site.AddChild("Leaves end", new Vector3(pileX, 0.01f, middleZ + end * (pileLength / 2f + EndMargin / 2f + 0.05f)));
+            var limit = site.AddChild("Leaves end", new Vector3(pileX, 0.01f, middleZ + end * (footprint.Z / 2f + EndMargin / 2f + 0.05f)));
             limit.Layer = StreetLayers.LeavesPile;
             limit.Tag = VacuumMode.RayLimitTag;
             var box = limit.AddComponent<BoxCollider>();
-            box.Size = new Vector3(width, 0.02f, EndMargin + 0.1f);
+            box.Size = new Vector3(footprint.X, 0.02f, EndMargin + 0.1f);
             box.IsTrigger = true;
         }
 
@@ -75,7 +77,7 @@ public sealed class VacuumModeBuilder : IModeBuilder
         var bounds = site.AddChild("Head bounds", new Vector3(pileX, (hoverLow + hoverHigh) / 2f, middleZ));
         bounds.Layer = PhysicsLayers.IgnoreRaycast;
         var boundsBox = bounds.AddComponent<BoxCollider>();
-        boundsBox.Size = new Vector3(width, hoverHigh - hoverLow, pileLength + 2f * EndMargin);
+        boundsBox.Size = new Vector3(footprint.X, hoverHigh - hoverLow, footprint.Z + 2f * EndMargin);
         boundsBox.IsTrigger = true;
         mode.vacuumBoundsBox = boundsBox;
 

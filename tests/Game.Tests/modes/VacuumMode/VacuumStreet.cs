@@ -14,7 +14,7 @@ internal sealed class VacuumStreet : IDisposable
     public const string Catalogue = """
         { "streets": [
           { "ID": 71, "camera": { "target": [0, 0, 13] }, "look": { "length": 30, "seed": 4 },
-            "modes": [ { "type": "Vacuum", "parameters": { "side": "right", "from": 10, "to": 16, "width": 2.4, "height": 0.8, "brush": 0.75, "suction": 3.5 } } ] }
+            "modes": [ { "type": "Vacuum", "parameters": { "side": "right", "from": 10, "to": 16, "width": 2.4, "height": 0.8, "brush": 0.85, "suction": 3.5 } } ] }
         ] }
         """;
 
