@@ -5,7 +5,7 @@ namespace JobPreview;
 /// <summary>Walks the street through one job, one step per drawn frame, and says when a picture is due.</summary>
 internal sealed class Director(GameScene game, AutoplayHand hand, int streetId, GameModeType job, float[] shots, string folder)
 {
-    private readonly IModeAutoplayer? _player = AutoplayRegistry.CreateDefault().FirstOrDefault(p => p.Handles(ProbeFor(job)));
+    private readonly IModeAutoplayer? _player = JobKindRegistry.Default.Find(job)?.CreateAutoplayer();
     private readonly HashSet<string> _taken = new();
     private GameMode? _mode;
     private float _pressedAt = -1f;
@@ -91,14 +91,4 @@ internal sealed class Director(GameScene game, AutoplayHand hand, int streetId, 
         if (PictureDue is not null || !_taken.Add(name)) return;
         PictureDue = name;
     }
-
-    // A mode of the kind, only to ask the players which of them knows it.
-    private static GameMode ProbeFor(GameModeType type) => type switch
-    {
-        GameModeType.Vacuum => new VacuumMode(),
-        GameModeType.RoadRepair => new RoadRepairMode(),
-        GameModeType.Cleaning => new CleaningMode(),
-        GameModeType.LinePainting => new LinePaintingMode(),
-        _ => new CurbPaintingMode(),
-    };
 }

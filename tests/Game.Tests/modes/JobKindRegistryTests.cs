@@ -13,13 +13,14 @@ public sealed class JobKindRegistryTests
     [Fact]
     public void OnlyTheJobsThatArePlayableGetStreetBuildersAndBuiltInPlayers()
     {
-        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.Cleaning, GameModeType.LinePainting, GameModeType.Sorting, GameModeType.CobblePainting];
+        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.LinePainting, GameModeType.Sorting, GameModeType.CobblePainting];
 
         Assert.Equal(playable, JobKindRegistry.Default.CreateBuilders().Kinds.Order());
         var players = JobKindRegistry.Default.CreateAutoplayers();
         Assert.Equal(playable.Length, players.Count);
         Assert.True(players.Exists(player => player.Handles(new CleaningMode())));
-        Assert.False(players.Exists(player => player.Handles(new VacuumMode())));
+        Assert.True(players.Exists(player => player.Handles(new VacuumMode())));
+        Assert.False(players.Exists(player => player.Handles(new RoadRepairMode())));
     }
 
     [Fact]
