@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Modes.Vacuum;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class VacuumAutoplayTests : IDisposable
 {
     private readonly CleaningStreet _street = new();

@@ -4,7 +4,6 @@ using Game.Tests.Modes.Cleaning;
 
 namespace Game.Tests.Modes.Vacuum;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class VacuumModeTests : IDisposable
 {
     private readonly VacuumStreet _scene = new();
