@@ -354,6 +354,7 @@ public sealed class GameManager : Behaviour
             store.Save();
         }
         mode.earnedStars = JobStars.Earned(progressBar.starCount, mode.WorkQuality, FirebaseController.starsFollowQuality);
+        GameLog.Info(string.Format(CultureInfo.InvariantCulture, "{0} ended: {1} stars (the bar kept {2}, work quality {3:0.00}).", mode.gameModeType, mode.earnedStars, progressBar.starCount, mode.WorkQuality));
         _completedGameModeCount += 1;
         AnalyticsManager.Instance.SendStageSuccessEvent(totalLevelIndex + 1, level.ID, _completedGameModeCount, level.Modes.Count);
 

@@ -10,7 +10,7 @@ using System.Numerics;
 public static class CursorDrive
 {
     /// <summary>World units from the point at which the stick is fully deflected.</summary>
-    public const float FullDeflectionDistance = 1f;
+    public const float FullDeflectionDistance = 0.4f;
 
     /// <summary>
     /// The ground direction (x, z) from <paramref name="tool"/> to <paramref name="target"/>,
