@@ -43,8 +43,10 @@ public static class GameLauncher
             new SceneObject("AdManager").AddComponent<AdManager>();
             world.AddPointerStage(new UiPointerStage());
             world.AddPointerStage(new ScenePressStage());
+            var quitAsked = false;
             GameSceneBuilder.Build(world, new GameSceneOptions
             {
+                Quit = () => quitAsked = true,
                 StartLevelId = options.LevelId,
                 RenderStreetPictures = !options.Headless,
                 SteerToCursor = !options.Headless && !options.Autoplay,
@@ -53,7 +55,7 @@ public static class GameLauncher
                 Application = application,
             });
             var autoplay = options.Autoplay ? AutoplayRun.Start(world, options) : null;
-            bool ShouldStop() => stopWhen?.Invoke() == true || autoplay?.ShouldStop == true;
+            bool ShouldStop() => quitAsked || stopWhen?.Invoke() == true || autoplay?.ShouldStop == true;
             var status = options.Headless ? RunHeadless(world, options, ShouldStop) : WindowRun.Play(world, options, autoplay, ShouldStop);
             if (autoplay is null) return status;
             // The summary is the last line on standard output; the log goes to standard error.

@@ -10,4 +10,8 @@ public sealed record GameScene(
     UIManager Ui,
     RoomManager Room,
     Camera MainCamera,
-    StreetScene Street);
+    StreetScene Street)
+{
+    /// <summary>Stops the game's time for the pause panel, or for anything else that must hold the game.</summary>
+    public GamePause Pause { get; init; } = new(World.Clock);
+}

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 
 /// <summary>
 /// Puts the whole game into a world, as a loaded scene would hold it: the remote values, the
@@ -76,7 +77,9 @@ public static class GameSceneBuilder
         // The controller wakes last, when everything it reaches is in place.
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
-        return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
+        var pause = new GamePause(world.Clock);
+        PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, pause, options.Quit);
+        return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street) { Pause = pause };
     }
 
     private static SceneObject BuildCamera(World world)

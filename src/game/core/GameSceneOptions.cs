@@ -19,6 +19,9 @@ public sealed record GameSceneOptions
     /// <summary>A person plays with the mouse: joystick jobs drive their tool to the point under the held button.</summary>
     public bool SteerToCursor { get; init; }
 
+    /// <summary>What the pause panel's "Quit" does (none: the button only closes the panel).</summary>
+    public Action? Quit { get; init; }
+
     public IHaptics? Haptics { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public IApplicationInfo? Application { get; init; }
