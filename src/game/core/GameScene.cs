@@ -10,8 +10,4 @@ public sealed record GameScene(
     UIManager Ui,
     RoomManager Room,
     Camera MainCamera,
-    StreetScene Street)
-{
-    /// <summary>Stops the game's time for the pause panel, or for anything else that must hold the game.</summary>
-    public GamePause Pause { get; init; } = new(World.Clock);
-}
+    StreetScene Street);

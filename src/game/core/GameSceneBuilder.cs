@@ -77,9 +77,8 @@ public static class GameSceneBuilder
         // The controller wakes last, when everything it reaches is in place.
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
-        var pause = new GamePause(world.Clock);
-        PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, pause, options.Quit);
-        return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street) { Pause = pause };
+        PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, options.Quit);
+        return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
     }
 
     private static SceneObject BuildCamera(World world)

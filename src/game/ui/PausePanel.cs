@@ -3,18 +3,14 @@ using Engine.Scene;
 
 /// <summary>
 /// The small panel Esc opens over the game: resume, the settings switches and quit. While it is
-/// up the game's time stands still (through <see cref="GamePause"/>); Esc again or "Resume"
-/// closes it. It does not open over a full-screen advertisement, which has stopped the game
-/// itself and must be closed first.
+/// up the panel holds the game clock (the same holds the window uses while it is away, so
+/// neither lets go of the other's); Esc again or "Resume" closes it. It does not open over a
+/// full-screen advertisement, which has stopped the game itself and must be closed first.
 /// </summary>
 public sealed class PausePanel : Behaviour
 {
-    public const string Reason = "pause panel";
-
     /// <summary>The panel's visible part (shown only while paused).</summary>
     public SceneObject card = null!;
-
-    public GamePause? pause;
 
     /// <summary>What "Quit" does: ends the run (set by the program).</summary>
     public Action? quit;
@@ -30,18 +26,18 @@ public sealed class PausePanel : Behaviour
 
     public void Open()
     {
-        if (IsOpen || pause is null) return;
+        if (IsOpen) return;
         // A full-screen ad has stopped time on its own; the panel waits until it is closed.
-        if (World!.Clock.TimeScale == 0f && !pause.IsPaused) return;
+        if (World!.Clock.TimeScale == 0f) return;
         card.SetActive(true);
-        pause.Hold(Reason);
+        World.Clock.Hold(this);
     }
 
     public void Resume()
     {
         if (!IsOpen) return;
         card.SetActive(false);
-        pause?.Release(Reason);
+        World?.Clock.Release(this);
     }
 
     public void Quit()

@@ -10,13 +10,12 @@ public static class PausePanelBuilder
     public const string ResumeCaption = "Resume";
     public const string QuitCaption = "Quit";
 
-    public static PausePanel Build(RectTransform root, UIManager ui, GamePause pause, Action? quit)
+    public static PausePanel Build(RectTransform root, UIManager ui, Action? quit)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(ui);
         var holder = FullScreen("Pause", root);
         var panel = holder.Owner.AddComponent<PausePanel>();
-        panel.pause = pause;
         panel.quit = quit;
 
         // The dim takes every touch, so nothing under the panel is pressed while paused.

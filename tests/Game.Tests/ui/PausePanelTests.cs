@@ -7,18 +7,15 @@ public sealed class PausePanelTests
 {
     private readonly World _world = new World().MakeCurrent();
     private readonly ScriptedInputSource _keys = new();
-    private readonly GamePause _pause;
     private readonly PausePanel _panel;
     private int _quits;
 
     public PausePanelTests()
     {
         _world.InputSource = _keys;
-        _pause = new GamePause(_world.Clock);
         _panel = new SceneObject("Pause").AddComponent<PausePanel>();
         _panel.card = new SceneObject("Card");
         _panel.card.SetActive(false);
-        _panel.pause = _pause;
         _panel.quit = () => _quits++;
         _world.Step(1 / 60f);
     }
@@ -32,7 +29,7 @@ public sealed class PausePanelTests
         _keys.KeyTap(Key.Escape);
         Step();
         Assert.True(_panel.IsOpen);
-        Assert.Equal(0f, _world.Clock.TimeScale);
+        Assert.True(_world.Clock.IsHeld);
         var time = _world.Clock.Time;
         Step();
         Assert.Equal(time, _world.Clock.Time);
@@ -41,6 +38,7 @@ public sealed class PausePanelTests
         _keys.KeyDown(Key.Escape).KeyUp(Key.Escape);
         Step();
         Assert.False(_panel.IsOpen);
+        Assert.False(_world.Clock.IsHeld);
         Assert.Equal(0.5f, _world.Clock.TimeScale);
     }
 
@@ -52,7 +50,7 @@ public sealed class PausePanelTests
 
         Assert.Equal(1, _quits);
         Assert.False(_panel.IsOpen);
-        Assert.False(_pause.IsPaused);
+        Assert.False(_world.Clock.IsHeld);
     }
 
     [Fact]
@@ -62,23 +60,18 @@ public sealed class PausePanelTests
         _panel.Open();
 
         Assert.False(_panel.IsOpen);
-        Assert.False(_pause.IsPaused);
+        Assert.False(_world.Clock.IsHeld);
     }
 
     [Fact]
-    public void TheGameRunsOnOnlyWhenEveryReasonToPauseIsGone()
+    public void ResumingWhileTheWindowIsAwayKeepsTheGameStillUntilTheWindowIsBack()
     {
-        var changes = new List<bool>();
-        _pause.Changed += changes.Add;
-        _pause.Hold("focus");
+        _world.Pause(true);
         _panel.Open();
         _panel.Resume();
-        Assert.Equal(0f, _world.Clock.TimeScale);
+        Assert.True(_world.Clock.IsHeld);
 
-        _pause.Hold("focus");
-        _pause.Release("focus");
-        Assert.Equal(1f, _world.Clock.TimeScale);
-        _pause.Release("focus");
-        Assert.Equal([true, false], changes);
+        _world.Pause(false);
+        Assert.False(_world.Clock.IsHeld);
     }
 }
