@@ -20,6 +20,13 @@ public static class GameLauncher
     /// <summary>One run; a headless run also stops as soon as <paramref name="stopWhen"/> says so (tests).</summary>
     internal static int Run(LaunchOptions options, Func<bool>? stopWhen)
     {
+        // Found before anything starts, so a run that cannot keep its pictures does not play for nothing.
+        if (options.ShotsDirectory is { } shots && OutputFolder.Problem("--shots", shots) is { } problem)
+        {
+            GameLog.Error(problem);
+            return 1;
+        }
+
         // Each run starts from a fresh state of its own, the way a new process does.
         GameState.Current = new GameState();
         if (options.Seed is { } seed) GameRandom.Reseed(seed);

@@ -14,6 +14,9 @@ public static class SettingsLoader
 {
     public const string DefaultFileName = "brisk-settings.json";
 
+    /// <summary>A settings file is a few kB; anything past this is not one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private const string Tag = "Settings";
 
     private static readonly Dictionary<string, PropertyInfo> Fields = typeof(Settings)
@@ -41,7 +44,12 @@ public static class SettingsLoader
                 else Log.Instance.Debug($"No {DefaultFileName} beside the game; every service is off.", Tag);
                 return new Settings();
             }
-            text = File.ReadAllText(path);
+            text = Engine.IO.BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Instance.Error($"Settings file '{path}' is not a settings file: {exception.Message}; every service is off.", Tag);
+            return new Settings();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Platform;
 
 namespace Curbside.Platform;
@@ -15,6 +16,9 @@ namespace Curbside.Platform;
 public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
 {
     public const string CacheFileName = "remote-config.json";
+
+    /// <summary>Tuning values fill a few kB; a file past this is refused rather than read into memory.</summary>
+    public const int MaxValuesFileBytes = 1024 * 1024;
 
     /// <summary>How long a fetch takes to "arrive".</summary>
     public static readonly TimeSpan DefaultFetchDelay = TimeSpan.FromMilliseconds(20);
@@ -136,7 +140,8 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
     /// <summary>A JSON object of key → value; texts are taken as they are, numbers and true/false as their JSON text.</summary>
     private static Dictionary<string, string> ReadValuesFile(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        // Texts are decoded only when read, so bad UTF-8 is caught here, with its place, not halfway through.
+        using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxValuesFileBytes));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("expected a JSON object of key → value");
 
@@ -165,7 +170,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         if (!File.Exists(path)) return empty;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxValuesFileBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
