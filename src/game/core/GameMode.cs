@@ -125,6 +125,9 @@ public abstract class GameMode : Behaviour
     /// </summary>
     public JobContext Context => _context ??= JobContext.FromScene(GameManager.Instance);
 
+    /// <summary>The tuning values the mode plays by: its context's, or the run's before it has one.</summary>
+    protected TuningValues Tuning => _context?.Tuning ?? GameState.Current.Tuning;
+
     /// <summary>Hands the mode what it works with, then runs its set-up for the level.</summary>
     public void Initialize(JobContext context, Action onModeEnd, Action onModeStart)
     {
@@ -184,7 +187,7 @@ public abstract class GameMode : Behaviour
     {
         var context = Context;
         var bar = context.EnergyBar;
-        if (FirebaseController.autoNextMode) context.Panels.taskBarManager.FillBarOnStageComplete();
+        if (context.Tuning.autoNextMode) context.Panels.taskBarManager.FillBarOnStageComplete();
         bar.ResetIndicators();
         bar.StopDecreasing();
         bar.Owner.SetActive(false);

@@ -2,7 +2,7 @@ using Engine.Platform;
 
 /// <summary>
 /// What a job works with: the street camera, the energy bar, the interface's panels, the
-/// finger, the vibration and the street being played. The controller hands it to each mode as
+/// finger, the vibration, the tuning values and the street being played. The controller hands it to each mode as
 /// it initialises it (<see cref="GameMode.Initialize(JobContext, Action, Action)"/>); the game
 /// builds it once (<see cref="GameSceneBuilder"/>), and a test can build one of a few objects
 /// to try a job without the rest of the game.
@@ -15,9 +15,12 @@ public sealed class JobContext
     private readonly Func<InputManager> _input;
     private readonly Action<HapticKind, float> _vibrate;
     private readonly Func<Level?> _level;
+    private readonly TuningValues? _tuning;
 
-    public JobContext(GameCameraController camera, ProgressBarController energyBar, UIManager panels, InputManager input, Action<HapticKind, float> vibrate, Func<Level?>? currentLevel = null)
-        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, currentLevel ?? NoLevel)
+    /// <summary>A context of these objects; the tuning values are the run's unless given.</summary>
+    public JobContext(GameCameraController camera, ProgressBarController energyBar, UIManager panels, InputManager input, Action<HapticKind, float> vibrate,
+        Func<Level?>? currentLevel = null, TuningValues? tuning = null)
+        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, currentLevel ?? NoLevel, tuning)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(energyBar);
@@ -25,8 +28,10 @@ public sealed class JobContext
         ArgumentNullException.ThrowIfNull(input);
     }
 
-    private JobContext(Func<GameCameraController> camera, Func<ProgressBarController> energyBar, Func<UIManager> panels, Func<InputManager> input, Action<HapticKind, float> vibrate, Func<Level?> level)
+    private JobContext(Func<GameCameraController> camera, Func<ProgressBarController> energyBar, Func<UIManager> panels, Func<InputManager> input, Action<HapticKind, float> vibrate,
+        Func<Level?> level, TuningValues? tuning)
     {
+        _tuning = tuning;
         _camera = camera;
         _energyBar = energyBar;
         _panels = panels;
@@ -47,6 +52,9 @@ public sealed class JobContext
     /// <summary>The finger.</summary>
     public InputManager Input => _input();
 
+    /// <summary>The tuning values the job plays by (the run's, unless the context was made with its own).</summary>
+    public TuningValues Tuning => _tuning ?? GameState.Current.Tuning;
+
     /// <summary>The street being played, or none.</summary>
     public Level? CurrentLevel => _level();
 
@@ -61,7 +69,7 @@ public sealed class JobContext
     {
         ArgumentNullException.ThrowIfNull(controller);
         return new JobContext(() => controller.gameCameraController, () => controller.progressBar, static () => UIManager.Instance,
-            static () => InputManager.Instance, controller.Vibrate, () => controller.CurrentLevel);
+            static () => InputManager.Instance, controller.Vibrate, () => controller.CurrentLevel, tuning: null);
     }
 
     private static Level? NoLevel() => null;

@@ -47,7 +47,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
     /// <summary>The clean share when play began: the first measurement above nothing, −1 before the first frame.</summary>
     public float StartPercentage => _startPercentage;
 
-    public bool IsFullyPainted => PaintPercentage >= FirebaseController.cleaningFinishRatio;
+    public bool IsFullyPainted => PaintPercentage >= Tuning.cleaningFinishRatio;
 
     /// <summary>The jet runs while the finger is down.</summary>
     public override bool IsToolWorking => _jetRunning;
@@ -58,7 +58,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
         get
         {
             var start = MathF.Max(0f, _startPercentage);
-            var finish = FirebaseController.cleaningFinishRatio;
+            var finish = Tuning.cleaningFinishRatio;
             if (finish <= start) return IsFullyPainted ? 1f : 0f;
             return Math.Clamp((PaintPercentage - start) / (finish - start), 0f, 1f);
         }
@@ -139,7 +139,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
     {
         if (energyDepleted) return;
         // Before any frame of play the start is still unknown (−1); count from nothing then.
-        successRatio = PaintCoverage.EnergyOutSuccessRatio(PaintPercentage, MathF.Max(0f, _startPercentage), FirebaseController.cleaningFinishRatio);
+        successRatio = PaintCoverage.EnergyOutSuccessRatio(PaintPercentage, MathF.Max(0f, _startPercentage), Tuning.cleaningFinishRatio);
         base.EnergyIsOver();
     }
 

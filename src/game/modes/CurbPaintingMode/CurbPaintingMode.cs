@@ -464,7 +464,7 @@ public sealed class CurbPaintingMode : GameMode
         bar.SetIndicatorState(IndicatorState.Stop, 1f);
         bar.ResetIndicators();
         bar.Owner.SetActive(false);
-        if (FirebaseController.autoNextMode) Context.Panels.taskBarManager.FillBarOnStageComplete();
+        if (Tuning.autoNextMode) Context.Panels.taskBarManager.FillBarOnStageComplete();
         if (success) Context.Vibrate(HapticKind.Success, 0f);
         (isRightSide ? workSigns : leftworkSigns)?.SetActive(false);
         var level = Context.CurrentLevel;
