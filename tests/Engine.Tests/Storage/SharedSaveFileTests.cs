@@ -32,6 +32,8 @@ public sealed class SharedSaveFileTests : IDisposable
         using var first = SqlitePreferenceStoreTests.OpenStore(_path);
         first.SetInt("GoldCount", 120);
         first.Save();
+        // A save waits only briefly for the disk; the second copy reads what is on it.
+        Assert.True(first.WaitUntilWritten(Patience));
 
         var second = SqlitePreferenceStore.Open(_path);
         Assert.IsType<MemoryPreferenceStore>(second);
