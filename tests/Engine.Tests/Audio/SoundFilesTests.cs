@@ -4,6 +4,7 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
+[Collection(TimedWorkCollection.Name)]
 public sealed class SoundFilesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbside-sounds-" + Guid.NewGuid().ToString("N"));
