@@ -286,6 +286,12 @@ public sealed class UiRenderer : IDisposable
     {
         var width = text.Rect.LocalRect.Width;
         if (_textLayouts.TryGetValue(text, out var cached) && cached.Matches(text, width)) return cached;
+        return Layout(text, font, width);
+    }
+
+    // Apart from the cached lookup: the measuring closure below would otherwise be made on every call.
+    private TextLayout Layout(Text text, Font font, float width)
+    {
         var fontSize = text.FontSize;
         var spacing = SpacingFor(font, fontSize);
         TextWrapper.Wrap(text.Content, width, text.Wrap, (s, start, length) => length == 0 ? 0f : RL.MeasureTextEx(font, s.Substring(start, length), fontSize, spacing).X, _lineScratch);

@@ -217,16 +217,22 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
             var (kind, adUnitId, dueAt) = _loads[i];
             if (now < dueAt) continue;
             _loads.RemoveAt(i--);
-            var unitEvent = new AdUnitEvent(kind, adUnitId);
-            if (!_fill())
-            {
-                Raise(() => LoadFailed?.Invoke(unitEvent with { Message = NoFillMessage }));
-                continue;
-            }
-            lock (_gate) _ready[(kind, adUnitId)] = now;
-            Raise(() => Loaded?.Invoke(unitEvent));
-            if (kind == AdUnitType.Banner) TryShowBanner();
+            FinishLoad(kind, adUnitId, now);
         }
+    }
+
+    // Apart from the loop, so the event closures are made only when a load finishes, not on every frame one waits.
+    private void FinishLoad(AdUnitType kind, string adUnitId, float now)
+    {
+        var unitEvent = new AdUnitEvent(kind, adUnitId);
+        if (!_fill())
+        {
+            Raise(() => LoadFailed?.Invoke(unitEvent with { Message = NoFillMessage }));
+            return;
+        }
+        lock (_gate) _ready[(kind, adUnitId)] = now;
+        Raise(() => Loaded?.Invoke(unitEvent));
+        if (kind == AdUnitType.Banner) TryShowBanner();
     }
 
     private void ExpireStaleAds(float now)
@@ -242,8 +248,10 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
             }
             if (stale is { } key) _ready.Remove(key);
         }
-        if (stale is { } expired) Raise(() => Expired?.Invoke(new AdUnitEvent(expired.Kind, expired.AdUnitId)));
+        if (stale is { } expired) RaiseExpired(expired.Kind, expired.AdUnitId);
     }
+
+    private void RaiseExpired(AdUnitType kind, string adUnitId) => Raise(() => Expired?.Invoke(new AdUnitEvent(kind, adUnitId)));
 
     private void TryShowBanner()
     {
