@@ -11,10 +11,13 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 game="$root/src/Curbside/bin/Release/net10.0/Curbside.dll"
 raw="$root/benchmarks/RawScene/bin/Release/net10.0/RawScene.dll"
 work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
+# A frame-rate floor equal to the stored default: the game never measures itself, so the
+# shadows stay on however slow the machine is.
+printf '{"performanceMinFPS":"60"}' > "$work/remote.json"
 fps() { awk -F, -v skip="$skip" 'NR>1 && $1>skip { t+=$2; n++ } END { printf "%.1f", n*1000/t }' "$1"; }
 for round in $(seq 1 "$rounds"); do
   XDG_DATA_HOME="$work" dotnet "$game" --level "$street" --autoplay --uncapped --frames "$frames" \
-    --prefs "$work/p$round.db" --frame-log "$work/game.csv" ${GAME_ARGS:-} >/dev/null 2>&1 || true
+    --prefs "$work/p$round.db" --remote "$work/remote.json" --frame-log "$work/game.csv" ${GAME_ARGS:-} >/dev/null 2>&1 || true
   dotnet "$raw" --frames "$frames" --frame-log "$work/raw.csv" >/dev/null 2>&1 || true
   g=$(fps "$work/game.csv"); r=$(fps "$work/raw.csv")
   echo "round $round: game $g fps, raw $r fps, ratio $(awk -v g="$g" -v r="$r" 'BEGIN { printf "%.2f", g/r }')"

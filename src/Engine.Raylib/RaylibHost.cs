@@ -133,6 +133,7 @@ public sealed class RaylibHost : IDisposable
                 stop = true;
             }
             RL.EndDrawing();
+            if (FramesRun == 1) LogFirstFrame();
             if (frameLog is not null)
             {
                 var ended = Stopwatch.GetTimestamp();
@@ -172,6 +173,14 @@ public sealed class RaylibHost : IDisposable
         if (X11DisplayProbe.TryOpen(display, out connection)) return true;
         error = $"Cannot open the window: the X display {display} does not answer. Run with --headless, or start an X server such as Xvfb.";
         return false;
+    }
+
+    // How long a player waits for the first picture, from the start of the process.
+    private static void LogFirstFrame()
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var waited = DateTime.UtcNow - started;
+        GameLog.Info($"First frame drawn {waited.TotalMilliseconds:0} ms after the start.");
     }
 
     private FrameLog? OpenFrameLog()

@@ -51,6 +51,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly CasterSnapshot _stillCasters = new();
     private readonly CasterSnapshot _movingCasters = new();
     private readonly CasterMotion _motion = new();
+    private readonly ShadowLayerPolicy _layers = new();
     private bool _shadowsThisFrame;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
@@ -337,28 +338,28 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void RenderShadowMap(RenderScene scene, Light sun, EngineCamera? camera, int width, int height)
     {
         var renderers = scene.Renderers;
-        var any = false;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var tracking = ReuseStillShadows;
+        if (tracking) _motion.NextFrame();
+        // The light's box is fitted around the casters that stand still, so a tool moving
+        // through the street does not move the box and spoil the still layer with it.
+        var still = new BoundsGrowth();
+        var moving = new BoundsGrowth();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!IsCaster(renderer, out _)) continue;
-            var bounds = renderer.Bounds;
-            min = Vector3.Min(min, bounds.Min);
-            max = Vector3.Max(max, bounds.Max);
-            any = true;
+            if (!IsCaster(renderer, out var mesh)) continue;
+            if (tracking && _motion.IsMoving(renderer, mesh)) moving.Add(renderer.Bounds);
+            else still.Add(renderer.Bounds);
         }
-        if (!any)
+        if (!still.Any && !moving.Any)
         {
             _shadowsThisFrame = false;
             _stillCasters.Invalidate();
             return;
         }
-        _shadowMap.Fit(sun, camera, Bounds.FromMinMax(min, max));
+        _shadowMap.Fit(sun, camera, still.Any ? still.Bounds : moving.Bounds);
         // Only casters in the light's box reach the map, so only their moves call for drawing.
-        var split = ReuseStillShadows;
-        if (split) _motion.NextFrame();
+        var split = tracking && _layers.Split;
         _stillCasters.Begin();
         _movingCasters.Begin();
         for (var i = 0; i < renderers.Count; i++)
@@ -371,6 +372,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var light = _shadowMap.LightViewProjection;
         var stillChanged = _stillCasters.End(light) || !split;
         var moversChanged = _movingCasters.End(light) || stillChanged;
+        if (tracking) _layers.Observe(split, stillChanged);
         if (stillChanged)
         {
             _shadowMap.BeginStill(Instancing);

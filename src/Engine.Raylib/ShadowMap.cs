@@ -70,7 +70,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (radius > MaxRadius && camera is not null)
         {
             radius = MaxRadius;
-            center = camera.Transform.Position + camera.Transform.Forward * (MaxRadius * 0.8f);
+            center = Snap(camera.Transform.Position + camera.Transform.Forward * (MaxRadius * 0.8f));
         }
         var direction = GlSpace.Direction(light.Transform.Forward);
         var glCenter = GlSpace.Point(center);
@@ -89,6 +89,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         Projection = projection;
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
     }
+
+    // A box that follows the camera moves in steps, not with every small turn, so the still
+    // layer survives while the camera eases after a tool; a step is small beside the box.
+    private const float SnapStep = 5f;
+
+    private static Vector3 Snap(Vector3 point) => new(
+        MathF.Round(point.X / SnapStep) * SnapStep,
+        MathF.Round(point.Y / SnapStep) * SnapStep,
+        MathF.Round(point.Z / SnapStep) * SnapStep);
 
     /// <summary>
     /// Whether anything inside <paramref name="bounds"/> (engine space) can reach the light's box
