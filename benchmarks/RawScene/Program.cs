@@ -45,15 +45,18 @@ public static class Program
 
         var scene = new Street();
         using var log = logPath is null ? null : new StreamWriter(logPath);
-        log?.WriteLine("frame,total_ms");
+        log?.WriteLine("frame,total_ms,cpu_ms");
         var last = Stopwatch.GetTimestamp();
+        var lastCpu = Environment.CpuUsage.TotalTime;
         var total = Stopwatch.StartNew();
         for (var frame = 1; frame <= frames && !RL.WindowShouldClose(); frame++)
         {
             scene.Draw(frame / 60f);
             var now = Stopwatch.GetTimestamp();
-            log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame},{(now - last) * 1000.0 / Stopwatch.Frequency:0.000}"));
+            var cpu = Environment.CpuUsage.TotalTime;
+            log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame},{(now - last) * 1000.0 / Stopwatch.Frequency:0.000},{(cpu - lastCpu).TotalMilliseconds:0.000}"));
             last = now;
+            lastCpu = cpu;
         }
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames / total.Elapsed.TotalSeconds:0.0} FPS over {frames} frames"));
         scene.Dispose();

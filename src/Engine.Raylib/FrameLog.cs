@@ -4,12 +4,13 @@ using System.Text;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Writes one CSV line per window frame: where its time went (milliseconds) and what it
-/// allocated on the main thread. Formats into a reused buffer, so logging adds no garbage of its own.
+/// Writes one CSV line per window frame: where its time went (milliseconds), what it
+/// allocated on the main thread and the processor time the whole process used meanwhile
+/// (every thread, the software rasteriser's too: a figure the machine's load hardly moves). Formats into a reused buffer, so logging adds no garbage of its own.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame,total_ms,logic_ms,shadow_ms,scene_ms,ui_ms,end_ms,allocated_bytes,draw_calls,shadow_draw_calls";
+    public const string Header = "frame,total_ms,logic_ms,shadow_ms,scene_ms,ui_ms,end_ms,allocated_bytes,draw_calls,shadow_draw_calls,cpu_ms";
 
     private static readonly double MillisecondsPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly Stream _stream;
@@ -47,6 +48,9 @@ public sealed class FrameLog : IDisposable
         Append(span, ref at, frame.DrawCalls);
         span[at++] = (byte)',';
         Append(span, ref at, frame.ShadowDrawCalls);
+        span[at++] = (byte)',';
+        frame.Cpu.TotalMilliseconds.TryFormat(span[at..], out var cpuWritten, "0.000", System.Globalization.CultureInfo.InvariantCulture);
+        at += cpuWritten;
         span[at++] = (byte)'\n';
         _stream.Write(span[..at]);
     }

@@ -9,4 +9,5 @@ public readonly record struct FrameTiming(
     long EndTicks,
     long AllocatedBytes,
     int DrawCalls,
-    int ShadowDrawCalls);
+    int ShadowDrawCalls,
+    TimeSpan Cpu);

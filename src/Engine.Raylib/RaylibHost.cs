@@ -119,6 +119,7 @@ public sealed class RaylibHost : IDisposable
             }
             var frameStart = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = frameLog is null ? TimeSpan.Zero : Environment.CpuUsage.TotalTime;
             ApplyFrameRate(world.Clock.TargetFrameRate);
             Screen.SetSize(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
             RL.BeginDrawing();
@@ -139,7 +140,8 @@ public sealed class RaylibHost : IDisposable
                 var ended = Stopwatch.GetTimestamp();
                 var phases = renderer.PhasesLastFrame;
                 frameLog.Write(new FrameTiming(FramesRun, ended - frameStart, stepped - frameStart - phases.TotalTicks, phases, ended - stepped,
-                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.DrawCallsLastFrame, renderer.ShadowDrawCallsLastFrame));
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.DrawCallsLastFrame, renderer.ShadowDrawCallsLastFrame,
+                    Environment.CpuUsage.TotalTime - cpuBefore));
             }
             if (_options.FrameLimit > 0 && FramesRun >= _options.FrameLimit) stop = true;
             if (_options.StopWhen?.Invoke() == true) stop = true;

@@ -35,6 +35,7 @@ internal sealed class HouseAdOverlay
     private readonly SceneObject _fullscreen;
     private readonly SceneObject _closeButton;
     private readonly Text _timer;
+    private int _shownSeconds = -1;
     private readonly SceneObject _progress;
     private readonly Image _progressFill;
     private readonly Text _caption;
@@ -126,6 +127,7 @@ internal sealed class HouseAdOverlay
     {
         _kind = AdUnitType.Interstitial;
         _length = closeDelay;
+        _shownSeconds = -1;
         _caption.Content = "Paint the lines, sweep the leaves and make the whole street shine.";
         _progress.SetActive(false);
         _fullscreen.SetActive(true);
@@ -136,6 +138,7 @@ internal sealed class HouseAdOverlay
     {
         _kind = AdUnitType.Rewarded;
         _length = length;
+        _shownSeconds = -1;
         _caption.Content = "Watch to the end to earn your reward.";
         _progress.SetActive(true);
         _fullscreen.SetActive(true);
@@ -149,14 +152,22 @@ internal sealed class HouseAdOverlay
         var left = (int)MathF.Ceiling(MathF.Max(0f, _length - elapsed));
         if (_kind == AdUnitType.Interstitial)
         {
-            _timer.Content = left > 0 ? "Close in " + left.ToString(CultureInfo.InvariantCulture) : "";
+            if (ShowsSeconds(left)) _timer.Content = left > 0 ? "Close in " + left.ToString(CultureInfo.InvariantCulture) : "";
             SetActive(_closeButton, left == 0);
             return;
         }
         // A rewarded video can always be closed; only a full watch earns the reward.
         SetActive(_closeButton, true);
         _progressFill.FillAmount = _length > 0f ? Math.Clamp(elapsed / _length, 0f, 1f) : 1f;
-        _timer.Content = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned! Close to collect.";
+        if (ShowsSeconds(left)) _timer.Content = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned! Close to collect.";
+    }
+
+    // The countdown text is made again only when its number changes, not on every frame.
+    private bool ShowsSeconds(int left)
+    {
+        if (left == _shownSeconds) return false;
+        _shownSeconds = left;
+        return true;
     }
 
     public void HideFullscreen() => _fullscreen.SetActive(false);
