@@ -48,6 +48,8 @@ public static class GameLauncher
                 AdMediation = adNetwork,
             });
             new SceneObject("AdManager").AddComponent<AdManager>();
+            // The platform analytics client starts collecting as the remote values come up.
+            FirebaseController.EnableAnalyticsCollection = static () => BriskAnalytics.Instance?.Forwarder.EnableCollection();
             world.AddPointerStage(new UiPointerStage());
             world.AddPointerStage(new ScenePressStage());
             var quitAsked = false;

@@ -5,5 +5,8 @@ public interface IAnalyticsForwarder
 {
     void Initialize();
 
+    /// <summary>Switches the client's data collection on (the game does it as its remote values come up).</summary>
+    void EnableCollection();
+
     void LogEvent(string name, IReadOnlyDictionary<string, string> parameters);
 }

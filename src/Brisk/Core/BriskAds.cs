@@ -95,6 +95,13 @@ public sealed class BriskAds : AutoSingleton<BriskAds>
         Conditions = new AdConditions(UnscaledTime, delayBeforeFirstInterstitial, delayBetweenInterstitials, gamesBetweenInterstitials, rewardedGracePeriod);
     }
 
+    /// <summary>A game (a street) was played: it counts towards the games that allow an early interstitial.</summary>
+    public void GamePlayed()
+    {
+        Conditions ??= new AdConditions(UnscaledTime);
+        Conditions.GamePlayed();
+    }
+
     public AdConditionState GetAdConditionsState()
     {
         Conditions ??= new AdConditions(UnscaledTime);

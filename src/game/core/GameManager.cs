@@ -509,6 +509,8 @@ public sealed class GameManager : Behaviour
                 break;
         }
         AnalyticsManager.Instance.SendLevelWinEvent(totalLevelIndex + 1, level.ID, Now - level.levelStartTime);
+        // A street played through is a game played, for the service layer's interstitial pacing.
+        AdManager.GamePlayed();
         totalLevelIndex += 1;
         currentLevelIndex += 1;
         _completedGameModeCount = 0;

@@ -114,6 +114,9 @@ public sealed class AdManager : Behaviour
         live!.Service.ShowInterstitial(null, ignoreConditions: true);
     }
 
+    /// <summary>Tells the service layer's pacing that a street was played.</summary>
+    public static void GamePlayed() => Live?.Service.GamePlayed();
+
     public static bool isRewardedReady() => _rewardedAvailable;
 
     /// <summary>Shows a rewarded video for <paramref name="type"/>; <paramref name="rewardAction"/> runs only if the player earns the reward.</summary>

@@ -58,10 +58,12 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         BuildSettingsSwitches(root, ui);
+        ui.streetRoomButton = BuildStreetRoomButton(root);
         ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)), kinds: kinds);
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.bannerBackground = BuildBannerBackground(root);
         ui.loadingPanel = BuildLoadingPanel(root);
+        ui.consentPanel = RewardFeedbackBuilder.BuildConsent(root);
         ui.transitionImage = BuildTransition(root);
 
         ui.beforeImage = new RenderTarget(PictureWidth, PictureHeight, "Before Picture");
@@ -200,6 +202,20 @@ public static class GameCanvasBuilder
         Place(row, new Vector2(0f, 1f), new Vector2(105f, TopRowY + SwitchSize / 2f - row.SizeDelta.Y / 2f), row.SizeDelta);
         ui.settingsSwitches = row.Owner;
         ui.VibrationImage = SettingsSwitchesBuilder.Find(row, SettingKind.Vibration)?.icon;
+    }
+
+    public const string RoomCaption = "Room";
+
+    // Top right, where the gold sits in the room.
+    private static StreetRoomButton BuildStreetRoomButton(RectTransform root)
+    {
+        var holder = RectTransform.Create("Street Room Button", root);
+        holder.FillParent();
+        var button = LabelledButton("Room Button", holder, RoomCaption, UiPalette.Orange, new Vector2(1f, 1f), new Vector2(-160f, TopRowY), new Vector2(240f, 104f));
+        button.Owner.SetActive(false);
+        var room = holder.Owner.AddComponent<StreetRoomButton>();
+        room.button = button;
+        return room;
     }
 
     private static LoadingPanel BuildLoadingPanel(RectTransform root)

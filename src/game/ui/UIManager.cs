@@ -47,6 +47,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Icon of the vibration switch: white while on, faded while off.</summary>
     public Image? VibrationImage;
 
+    /// <summary>The street screen's button back to the room.</summary>
+    public StreetRoomButton? streetRoomButton;
+
+    /// <summary>The privacy consent dialog the publisher's layer asks for.</summary>
+    public ConsentPanel? consentPanel;
+
     /// <summary>The "NN%" of a surface job by the energy bar.</summary>
     public SurfaceProgressCounter? surfaceCounter;
 
@@ -108,14 +114,26 @@ public sealed class UIManager : Behaviour
         }
         if (tabletScript is not null) tabletScript.backgroundX = size.X * 2f;
         rateUsPanel?.HidePanel();
-        if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested += ShowRateUs;
+        ListenForRatingRequest();
     }
 
     private void ShowRateUs() => rateUsPanel?.ShowPanel();
 
+    // The controller the rating request is heard from. The game's builder wakes the interface
+    // while the controller is still asleep, so when it is not found here it is found at the start.
+    private GameManager? _ratingSource;
+
+    private void ListenForRatingRequest()
+    {
+        if (_ratingSource is not null || !GameManager.TryGetInstance(out var controller)) return;
+        _ratingSource = controller;
+        controller.OnShowRateUsPopupRequested += ShowRateUs;
+    }
+
     protected override void OnStart()
     {
         SceneSingleton.Register(this);
+        ListenForRatingRequest();
         mainCamera ??= Camera.Main;
         loadingPanel.OpenPanel(OnLoadingDone);
         RefreshVibrationIcon();
@@ -124,7 +142,8 @@ public sealed class UIManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (GameManager.TryGetInstance(out var controller)) controller.OnShowRateUsPopupRequested -= ShowRateUs;
+        if (_ratingSource is not null) _ratingSource.OnShowRateUsPopupRequested -= ShowRateUs;
+        _ratingSource = null;
         SceneSingleton.Unregister(this);
     }
 
