@@ -9,6 +9,7 @@ namespace Curbside.Tests.Frames;
 /// something happens (a screen opens, a counter runs, a reward flies) may allocate. Prints
 /// the figures it measured, for the benchmark notes.
 /// </summary>
+[Collection(WholeProgramCollection.Name)]
 public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
 {
     private readonly ITestOutputHelper _output = output;
