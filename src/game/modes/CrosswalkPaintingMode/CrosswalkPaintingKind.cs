@@ -13,8 +13,9 @@ public sealed class CrosswalkPaintingKind : JobKind<CrosswalkPaintingMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new CrosswalkPaintingBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new CrosswalkPaintingAutoplayer();
 
     public override bool IsListed => false;
 

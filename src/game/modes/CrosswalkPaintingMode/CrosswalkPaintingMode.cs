@@ -1,8 +1,144 @@
-/// <summary>The mini-game in which the player has to paint the crosswalk.</summary>
+using System.Diagnostics.CodeAnalysis;
+using Engine.Particles;
+using Engine.Platform;
+using Engine.Scene;
+using Engine.Splines;
+
+/// <summary>
+/// The crosswalk game. Once the player first holds, a painter drives across the road on a
+/// spline whose control points are the stripe borders; holding sprays (and drains the bar),
+/// lifting stops. At the end of the line, or of the energy, the strokes are compared with the
+/// stripes for the success ratio. No frame moves the painter farther than a 0.0333 s frame
+/// would, so a slow frame cannot skip a stripe.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class CrosswalkPaintingMode : GameMode
 {
+    public const string PanelTitle = "Crosswalk Painting";
+    public const float LongestFrameStep = 0.0333f;
+    public const float SprayHapticInterval = 0.075f;
+
+    public SplineFollower splineFollower = null!;
+    public Spline splineComputer = null!;
+
+    /// <summary>The paint laid on the crossing.</summary>
+    public CrosswalkPaint paintableTexture = null!;
+
+    /// <summary>The spray under the boom, shown while spraying.</summary>
+    public ParticleEmitter[] sprayParticles = [];
+
+    /// <summary>Energy bar duration, seconds.</summary>
+    public float energyBarDecreaseSpeed = 20f;
+
+    private float _originalSpeed;
+    private readonly List<float> _lineRanges = new();
+    private readonly StrokeRecorder _strokes = new();
+    private float _lastPaintedAt;
+
+    public IReadOnlyList<float> LineRanges => _lineRanges;
+    public IReadOnlyList<float> PaintedRanges => _strokes.Breakpoints;
+    public bool IsSpraying => _strokes.IsOpen;
+
+    public override void Initialize(Action onModeEnd, Action onModeStart)
+    {
+        base.Initialize(onModeEnd, onModeStart);
+        splineFollower.EndReached -= OnLineEndReached;
+        splineFollower.EndReached += OnLineEndReached;
+        splineFollower.Owner.SetActive(false);
+    }
+
+    public override void StartMode()
+    {
+        base.StartMode();
+        var controller = GameManager.Instance;
+        controller.gameCameraController.ChangeMode(cameraData, true);
+        var ui = UIManager.Instance;
+        ui.gamePanel.OpenPanel(PanelTitle, 1);
+        splineFollower.Owner.SetActive(true);
+        _originalSpeed = splineFollower.Speed;
+        splineComputer.Rebuild();
+        SetLineRanges();
+        _strokes.Clear();
+        ui.touchAndHoldPanel.SetActive(true);
+        var bar = controller.progressBar;
+        bar.SetSprite(1);
+        bar.ResetEnergyBarAndSetDuration(energyBarDecreaseSpeed, true);
+    }
+
+    public override void OnHoldStarted()
+    {
+        splineFollower.Follow = true;
+        base.OnHoldStarted();
+    }
+
     public override void Execute()
     {
-        // To be filled by this mini-game's work: read the touch input, drive the energy bar, keep successRatio and finish.
+        // Until the first hold on the prompt the painter stands still, and the tap that pressed
+        // the start button must neither spray nor drain.
+        if (!firstTouchMade) return;
+        var input = InputManager.Instance;
+        var controller = GameManager.Instance;
+        var position = splineFollower.Fraction;
+        if (input.GetTouch())
+        {
+            controller.progressBar.StartDecreasing();
+            controller.Vibrate(HapticKind.LightImpact, SprayHapticInterval);
+            if (_strokes.Press(position))
+            {
+                SetSpray(true);
+                _lastPaintedAt = position;
+            }
+            paintableTexture.PaintBetween(_lastPaintedAt, position);
+            _lastPaintedAt = position;
+        }
+        else if (_strokes.Release(position))
+        {
+            SetSpray(false);
+        }
+        if (input.GetTouchEnd()) controller.progressBar.StopDecreasing();
+
+        if (splineFollower.Follow)
+        {
+            var frameTime = World!.Clock.DeltaTime;
+            splineFollower.Speed = frameTime > LongestFrameStep ? _originalSpeed * LongestFrameStep / frameTime : _originalSpeed;
+        }
+    }
+
+    public override void FinishAnimation(bool success)
+    {
+        if (finished) return;
+        var position = splineFollower.Fraction;
+        if (_strokes.IsOpen) paintableTexture.PaintBetween(_lastPaintedAt, position);
+        SetSpray(false);
+        successRatio = _strokes.Finish(_lineRanges, position);
+        GameManager.Instance.gameCameraController.GameCamera.SetTarget(button.Transform, true);
+        UIManager.Instance.gamePanel.CompleteStep();
+        splineFollower.Owner.SetActive(false);
+        base.FinishAnimation(success);
+    }
+
+    public override void EndMode()
+    {
+        splineFollower.EndReached -= OnLineEndReached;
+        isModeEnd = true;
+        isModePlayed = true;
+        base.EndMode();
+    }
+
+    private void OnLineEndReached() => FinishAnimation(true);
+
+    private void SetSpray(bool on)
+    {
+        foreach (var spray in sprayParticles)
+        {
+            if (on) spray.Play();
+            else spray.Stop();
+        }
+    }
+
+    private void SetLineRanges()
+    {
+        _lineRanges.Clear();
+        for (var i = 0; i < splineComputer.PointCount; i++) _lineRanges.Add(splineComputer.GetPointFraction(i));
     }
 }
