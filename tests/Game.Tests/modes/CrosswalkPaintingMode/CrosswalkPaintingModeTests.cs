@@ -4,7 +4,6 @@ using Game.Tests.Modes.LinePainting;
 
 namespace Game.Tests.Modes.CrosswalkPainting;
 
-[Collection(RemoteValuesCollection.Name)]
 public sealed class CrosswalkPaintingModeTests : IDisposable
 {
     // Five stripes of 0.6 with gaps of 0.5 (5 across), at 2.3 units a second.
