@@ -45,12 +45,11 @@ public sealed class CobblePaintingMode : GameMode
     public override void StartMode()
     {
         base.StartMode();
-        var ui = UIManager.Instance;
+        var ui = Context.Panels;
         ui.touchAndHoldPanel.SetActive(true);
         ui.tutorialText?.SetActive(true);
-        var controller = GameManager.Instance;
-        controller.gameCameraController.ChangeMode(cameraData, true);
-        var bar = controller.progressBar;
+        Context.Camera.ChangeMode(cameraData, true);
+        var bar = Context.EnergyBar;
         bar.ResetEnergyBarAndSetDuration(energyCount, false);
         // The bar counts taps, not time.
         bar.StopDecreasing();
@@ -78,7 +77,7 @@ public sealed class CobblePaintingMode : GameMode
 
     public override void Execute()
     {
-        if (!InputManager.Instance.GetTouchBegan()) return;
+        if (!Context.Input.GetTouchBegan()) return;
         var camera = Camera.Main;
         if (camera is null) return;
         var input = World!.Input;
@@ -111,7 +110,7 @@ public sealed class CobblePaintingMode : GameMode
     private void Tap(CobbleStone stone)
     {
         var controller = GameManager.Instance;
-        var bar = controller.progressBar;
+        var bar = Context.EnergyBar;
         if (stone.Paint(paintedMaterial))
         {
             PlayFeedbackParticle(stone.Transform.Position, Good, stone.shape);

@@ -50,9 +50,8 @@ public sealed class CrosswalkPaintingMode : GameMode
     public override void StartMode()
     {
         base.StartMode();
-        var controller = GameManager.Instance;
-        controller.gameCameraController.ChangeMode(cameraData, true);
-        var ui = UIManager.Instance;
+        Context.Camera.ChangeMode(cameraData, true);
+        var ui = Context.Panels;
         ui.gamePanel.OpenPanel(PanelTitle, 1);
         splineFollower.Owner.SetActive(true);
         _originalSpeed = splineFollower.Speed;
@@ -60,7 +59,7 @@ public sealed class CrosswalkPaintingMode : GameMode
         SetLineRanges();
         _strokes.Clear();
         ui.touchAndHoldPanel.SetActive(true);
-        var bar = controller.progressBar;
+        var bar = Context.EnergyBar;
         bar.SetSprite(1);
         bar.ResetEnergyBarAndSetDuration(energyBarDecreaseSpeed, true);
     }
@@ -76,13 +75,12 @@ public sealed class CrosswalkPaintingMode : GameMode
         // Until the first hold on the prompt the painter stands still, and the tap that pressed
         // the start button must neither spray nor drain.
         if (!firstTouchMade) return;
-        var input = InputManager.Instance;
-        var controller = GameManager.Instance;
+        var input = Context.Input;
         var position = splineFollower.Fraction;
         if (input.GetTouch())
         {
-            controller.progressBar.StartDecreasing();
-            controller.Vibrate(HapticKind.LightImpact, SprayHapticInterval);
+            Context.EnergyBar.StartDecreasing();
+            Context.Vibrate(HapticKind.LightImpact, SprayHapticInterval);
             if (_strokes.Press(position))
             {
                 SetSpray(true);
@@ -95,7 +93,7 @@ public sealed class CrosswalkPaintingMode : GameMode
         {
             SetSpray(false);
         }
-        if (input.GetTouchEnd()) controller.progressBar.StopDecreasing();
+        if (input.GetTouchEnd()) Context.EnergyBar.StopDecreasing();
 
         if (splineFollower.Follow)
         {
@@ -111,8 +109,8 @@ public sealed class CrosswalkPaintingMode : GameMode
         if (_strokes.IsOpen) paintableTexture.PaintBetween(_lastPaintedAt, position);
         SetSpray(false);
         successRatio = _strokes.Finish(_lineRanges, position);
-        GameManager.Instance.gameCameraController.GameCamera.SetTarget(button.Transform, true);
-        UIManager.Instance.gamePanel.CompleteStep();
+        Context.Camera.GameCamera.SetTarget(button.Transform, true);
+        Context.Panels.gamePanel.CompleteStep();
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);
     }

@@ -65,9 +65,8 @@ public sealed class SortingMode : GameMode
     {
         base.StartMode();
         SetUpRow();
-        var controller = GameManager.Instance;
-        controller.gameCameraController.ChangeMode(cameraData, true);
-        var bar = controller.progressBar;
+        Context.Camera.ChangeMode(cameraData, true);
+        var bar = Context.EnergyBar;
         bar.Owner.SetActive(false);
         bar.ResetEnergyBarAndSetDuration(HiddenBarSeconds, true);
         bar.StopDecreasing();
@@ -102,7 +101,7 @@ public sealed class SortingMode : GameMode
 
     public override void Execute()
     {
-        var input = InputManager.Instance;
+        var input = Context.Input;
         var camera = Camera.Main;
         if (camera is null) return;
         var pointer = PointerPosition();
