@@ -1,8 +1,9 @@
 /// <summary>
 /// What a finished street pays and how it scores, apart from the screen that shows it. Each
 /// played mode with a result row pays the tuned reward for its whole stars (one, two or
-/// three; none for 0); a mode without a row (the crosswalk) pays nothing and adds no stars,
-/// but still counts in the street's success ratio. The large stars fill from that ratio.
+/// three; none for 0); a mode without a row (the crosswalk) pays nothing, adds no stars and
+/// leaves the street's success ratio alone, so a street with a crosswalk can still fill all
+/// three large stars. The large stars fill from that ratio.
 /// </summary>
 public sealed class LevelPayout
 {
@@ -46,10 +47,12 @@ public sealed class LevelPayout
         var rewards = new int?[modes.Count];
         var gold = 0;
         var starSum = 0;
+        var rated = 0;
         for (var i = 0; i < modes.Count; i++)
         {
             var mode = modes[i];
             if (!mode.HasRow) continue;
+            rated++;
             var stars = WholeStars(mode.Stars);
             if (stars is >= 1 and <= 3)
             {
@@ -59,8 +62,8 @@ public sealed class LevelPayout
             }
             starSum += stars;
         }
-        // A street with no modes played has nothing to rate; it scores nothing rather than 0 / 0.
-        var ratio = modes.Count == 0 ? 0f : starSum / (modes.Count * 3f);
+        // A street with no rated modes played has nothing to rate; it scores nothing rather than 0 / 0.
+        var ratio = rated == 0 ? 0f : starSum / (rated * 3f);
         return new LevelScore(gold, starSum, ratio, rewards);
     }
 

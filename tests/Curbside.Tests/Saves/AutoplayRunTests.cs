@@ -49,7 +49,8 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     // The gold the default rewards pay for each played street in turn: each kind once (the
-    // two curb sides share one result), 50, 100 or 200 for one to three stars.
+    // two curb sides share one result), 50, 100 or 200 for one to three stars; the crosswalk has
+    // no result row and pays nothing.
     private static List<int> StarRewardsByStreet(JsonElement modes)
     {
         int[] byStars = [0, 50, 100, 200];
@@ -66,6 +67,7 @@ public sealed class AutoplayRunTests : IDisposable
                 kinds.Clear();
             }
             street = id;
+            if (kind == nameof(GameModeType.CrosswalkPainting)) continue;
             kinds[kind] = mode.GetProperty("stars").GetInt32();
         }
         if (kinds.Count > 0) rewards.Add(kinds.Values.Sum(stars => byStars[stars]));

@@ -29,16 +29,26 @@ public sealed class LevelPayoutTests
         Assert.Equal(ratio, score.SuccessRatio, 5);
     }
 
-    [Fact]
-    public void AModeWithoutARowPaysNothingButStillCountsInTheRatio()
+    [Theory]
+    // Counted in the ratio without stars of its own, the crosswalk would halve a perfect street.
+    [InlineData(3f, 3f, 1f)]
+    [InlineData(2f, 3f, 2f / 3f)]
+    [InlineData(3f, 0f, 1f)]
+    public void AModeWithoutARowPaysNothingAndLeavesTheRatioToTheOthers(float cleaning, float crosswalk, float ratio)
     {
-        PlayedMode[] modes = [new(Cleaning, 3, true), new(CrosswalkPainting, 3, false)];
+        PlayedMode[] modes = [new(Cleaning, cleaning, true), new(CrosswalkPainting, crosswalk, false)];
 
         var score = Payout.Score(modes);
 
-        Assert.Equal(200, score.Gold);
-        Assert.Equal(0.5f, score.SuccessRatio);
-        Assert.Equal([200, null], score.Rewards);
+        Assert.Equal(Payout.RewardFor((int)cleaning), score.Gold);
+        Assert.Equal(ratio, score.SuccessRatio, 5);
+        Assert.Null(score.Rewards[1]);
+    }
+
+    [Fact]
+    public void AStreetOfOnlyUnratedModesScoresNothing()
+    {
+        Assert.Equal(0f, Payout.Score([new PlayedMode(CrosswalkPainting, 3, false)]).SuccessRatio);
     }
 
     [Fact]

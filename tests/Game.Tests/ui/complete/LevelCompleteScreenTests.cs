@@ -76,14 +76,15 @@ public sealed class LevelCompleteScreenTests : IDisposable
     }
 
     [Fact]
-    public void ACrosswalkHasNoRowAndPaysNothingButCountsInTheRatio()
+    public void ACrosswalkHasNoRowPaysNothingAndLeavesThePerfectStreetItsThreeLargeStars()
     {
         _screen.LevelComplete(Stars((GameModeType.CurbPainting, 3), (GameModeType.CrosswalkPainting, 3)));
 
         Assert.Equal(200, _screen.sumMoney);
-        Assert.Equal(0.5f, _screen.successPercentage);
+        // Counted in the ratio without stars of its own, the crosswalk would halve it.
+        Assert.Equal(1f, _screen.successPercentage);
         Assert.Single(_screen.playedModeBarScripts);
-        Assert.Equal((1f, 0.5f, 0f), (_screen.star1TargetFill, _screen.star2TargetFill, _screen.star3TargetFill));
+        Assert.Equal((1f, 1f, 1f), (_screen.star1TargetFill, _screen.star2TargetFill, _screen.star3TargetFill));
     }
 
     [Fact]
