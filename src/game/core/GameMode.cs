@@ -192,13 +192,8 @@ public abstract class GameMode : Behaviour
         bar.StopDecreasing();
         bar.Owner.SetActive(false);
         GameLog.Info("FinishRoutine Started");
-        _toolLoop.Stop(World!.Audio);
-        if (success)
-        {
-            context.Vibrate(HapticKind.Success, 0f);
-            World!.Audio.Play(GameSounds.CompletionDing);
-            SurfaceSparkle.Burst(Owner, FinishedSurfaceCentre, FinishedSurfaceRadius);
-        }
+        if (success) context.Vibrate(HapticKind.Success, 0f);
+        CelebrateFinish(success);
         workSigns.SetActive(false);
         var level = context.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
@@ -207,6 +202,19 @@ public abstract class GameMode : Behaviour
         yield return Wait.Seconds(FinishSequenceSeconds);
         EndMode();
         GameLog.Info("FinishRoutine End");
+    }
+
+    /// <summary>
+    /// The tool falls quiet and, for work done, the completion ding plays with a burst of
+    /// sparkles over the finished surface. A job with a finish sequence of its own calls this.
+    /// </summary>
+    protected void CelebrateFinish(bool success)
+    {
+        var audio = World!.Audio;
+        _toolLoop.Stop(audio);
+        if (!success) return;
+        audio.Play(GameSounds.CompletionDing);
+        SurfaceSparkle.Burst(Owner, FinishedSurfaceCentre, FinishedSurfaceRadius);
     }
 
     /// <summary>One frame of play, called by the play state while this is the current mode and not <see cref="finished"/>.</summary>

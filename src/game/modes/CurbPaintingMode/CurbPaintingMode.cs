@@ -163,6 +163,9 @@ public sealed class CurbPaintingMode : GameMode
 
     public override bool IsToolWorking => _isPainting;
 
+    /// <summary>The sparkles go up by the side just painted.</summary>
+    public override Vector3 FinishedSurfaceCentre => (isRightSide ? button : leftButton) is { } side ? side.Transform.Position : base.FinishedSurfaceCentre;
+
     /// <summary>The right side's nozzle reached the end of its curb.</summary>
     public bool RightSideReachedEnd => _rightSideFinish;
 
@@ -466,6 +469,7 @@ public sealed class CurbPaintingMode : GameMode
         bar.Owner.SetActive(false);
         if (Tuning.autoNextMode) Context.Panels.taskBarManager.FillBarOnStageComplete();
         if (success) Context.Vibrate(HapticKind.Success, 0f);
+        CelebrateFinish(success);
         (isRightSide ? workSigns : leftworkSigns)?.SetActive(false);
         var level = Context.CurrentLevel;
         if (level is not null && level.IsAllModesFinished) level.ShowAfterWork();
