@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -10,7 +9,6 @@ namespace Tessel.DynamicVertexDeformer;
 /// high (y) and deep (z) in the brush's own frame, centred on the brush in x and y and reaching
 /// from the brush forward along its z axis. A vertex outside the box is never moved.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The jobs' scenes use these names.")]
 public abstract class Brush : Behaviour
 {
     /// <summary>Width, height and depth of the brush's box, in the brush's own units.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tessel.DynamicVertexDeformer;
@@ -8,7 +7,6 @@ namespace Tessel.DynamicVertexDeformer;
 /// runs from 0 at the centre to 1 on the rim, and <see cref="pressureCurve"/> at t is the
 /// density. Outside the ellipse nothing moves. Depth is limited by the box alone.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The jobs' scenes use these names.")]
 public sealed class CircularBrush : Brush
 {
     private const int OutlineSegments = 16;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -17,7 +16,6 @@ namespace Tessel.DynamicVertexDeformer;
 /// own copy of its mesh, so other objects showing the same mesh keep their shape, and points
 /// the target's mesh colliders at it, so casts see the shape the player sees.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The jobs' scenes use these names.")]
 public sealed class DynamicVertexDeformer : Behaviour
 {
     public ShapeDefiner? shapeDefiner;

@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tessel.DynamicVertexDeformer;
 
 /// <summary>Presses vertices straight down (or up) onto one world height.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The jobs' scenes use these names.")]
 public sealed class FlatWorldYShapeDefiner : ShapeDefiner
 {
     /// <summary>The world height the surface is flattened to.</summary>

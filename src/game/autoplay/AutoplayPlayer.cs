@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -13,7 +12,6 @@ using Engine.UI;
 /// advertisement's close button, any offered "start"). It keeps the run's record and notices
 /// when nothing has moved on for a long time.
 /// </summary>
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The program adds the skills it knows.")]
 public sealed class AutoplayPlayer : Behaviour
 {
     /// <summary>Game seconds without any progress after which the run counts as stuck.</summary>

@@ -1,9 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 
 /// <summary>What an autoplay run did, and its one-line JSON summary.</summary>
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The player appends as modes end.")]
 public sealed class AutoplayRecord
 {
     public int StreetsFinished { get; set; }

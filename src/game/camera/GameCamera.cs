@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -13,7 +12,6 @@ using Engine.Scene;
 /// frame; a new target is reached either at once or in a one-second blend that ends on the
 /// target's pose of that moment.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the modes set these by name.")]
 public sealed class GameCamera : Behaviour
 {
     private const float BlendSeconds = 1f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Events;
 using Engine.Input;
@@ -11,7 +10,6 @@ using Engine.Tweening;
 /// waits; once the mode is completed it drops in spinning, pulses, shows its completed mesh
 /// and ignores presses.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The modes and the level use these names.")]
 public sealed class Button3D : Behaviour, IScenePressHandler
 {
     private const float IdleSpinSeconds = 3f;

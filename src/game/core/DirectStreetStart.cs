@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Scene;
 
@@ -8,7 +7,6 @@ using Engine.Scene;
 /// the tablet: the street is loaded, the menu state entered and its modes allowed to start.
 /// A debugging aid for the command line's street choice.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Set by the scene builder like the other scene fields.")]
 public sealed class DirectStreetStart : Behaviour
 {
     public int levelId;

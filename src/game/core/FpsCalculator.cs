@@ -1,9 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Scene;
 
 /// <summary>Counts frames over a stretch of play to tell the average frame rate.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The frame-rate governor refers to these by these names.")]
 public sealed class FpsCalculator : Behaviour
 {
     private int _frameCountAvg;

@@ -15,8 +15,6 @@ using Engine.Storage;
 /// starts and ends its modes, records each mode's stars, runs the level-complete sequence,
 /// keeps the level counters in the stored preferences and paces the haptics.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The rest of the game and the scene use these names.")]
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The tablet and the debug panel edit these lists in place.")]
 public sealed class GameManager : Behaviour
 {
     /// <summary>The state name the quit event reports when the game quits before any state was entered.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
@@ -23,7 +22,6 @@ using Engine.Scene;
 /// play, so the finish sequence, the task bar and the button's completed look happen once.
 /// An override calls the base where the base's own step must happen (see each member).
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The mini-games and the scene use these names.")]
 public abstract class GameMode : Behaviour
 {
     private const float FinishSequenceSeconds = 3f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
@@ -9,7 +8,6 @@ using Engine.UI;
 /// calls <see cref="Initialize"/> at once; the level then binds its modes' buttons, starts the
 /// next unfinished mode on request, and clears its stored records when it ends.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The controller, tablet and menu use these names.")]
 public sealed class Level : Behaviour
 {
     public int ID;

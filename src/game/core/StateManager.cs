@@ -10,7 +10,6 @@ using Engine.Scene;
 /// switches states on request. Each state class has one instance for the whole game: the first
 /// one handed in stays, later ones of the same class are dropped.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game refers to the current state by this name.")]
 public sealed class StateManager : Behaviour
 {
     /// <summary>Game seconds of the first mode over which the frame rate is measured.</summary>

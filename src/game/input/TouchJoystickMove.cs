@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Platform;
@@ -9,7 +8,6 @@ using Engine.Scene;
 /// keys, or towards the mouse, see <see cref="InputManager"/>): it turns towards the stick,
 /// drives along its facing at a speed that grows with the deflection, and never leaves its area.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene sets these by name.")]
 public sealed class TouchJoystickMove : Behaviour
 {
     private const float HapticInterval = 0.075f;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Routines;
@@ -10,8 +9,6 @@ using Engine.Scene;
 /// full size: the box plays its reveal, the item rises out of it, the box slides away, and the
 /// room is told so it can offer the claim.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room and the box templates use these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set in the editor.")]
 public sealed class BoxController : Behaviour
 {
     public SurpriseBoxActor? box;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -12,8 +11,6 @@ using Engine.UI;
 /// or — when the player cannot afford it and the controller's draw allows — for a rewarded video.
 /// An unaffordable egg the draw does not offer shows a grey buy button that cannot be pressed.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room scene and the room use these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set in the editor.")]
 public sealed class BuyEggPanel : Behaviour
 {
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);

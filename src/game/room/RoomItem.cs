@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 
 /// <summary>One decoration of the room: its id within its list, how it turns in a box, where it stands, and its object.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room scene fills these fields by these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Plain scene data.")]
 public sealed class RoomItem
 {
     public int id;

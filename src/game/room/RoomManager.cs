@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
@@ -24,11 +23,6 @@ using Engine.UI;
 /// second refund.
 /// </para>
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room scene and the rest of the game use these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set in the editor.")]
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The scene fills these lists in place.")]
-[SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The box reads the turn styles of the last selection.")]
-[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Scene names.")]
 public sealed class RoomManager : Behaviour
 {
     public const string allEpicItemsUnlocked = RoomCollection.AllEpicItemsUnlocked;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
@@ -18,8 +17,6 @@ using GameUI;
 /// a row per played mode, three large stars and the gold reward, the offer to double it for a
 /// rewarded video, the coin flight and the counters, and the hand-over to the room or the tablet.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the other screens use these names.")]
-[SuppressMessage("Design", "CA1002:Do not expose generic lists", Justification = "The screen's own result lists, rebuilt at every level end.")]
 public sealed partial class CompleteBackgroundScript : Behaviour
 {
     private static readonly Vector2 HiddenPosition = new(0f, -650f);
@@ -575,7 +572,6 @@ public sealed partial class CompleteBackgroundScript : Behaviour
             .WhenComplete(() => rewardParent.Owner.SetActive(false));
     }
 
-    [SuppressMessage("Naming", "CA1707", Justification = "The screen's own step name.")]
     public void AfterMoneyIsGıven()
     {
         var tweens = World!.Tweens;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
@@ -9,7 +8,6 @@ using Engine.UI;
 /// One mode's row on the level-complete screen: three stars that fill one after another up
 /// to the stars the mode kept, each giving a little pulse, and the gold the mode paid.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The level-complete screen uses these names.")]
 public sealed class GeneralModeBar : Behaviour
 {
     private const float FillSeconds = 0.5f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
@@ -8,7 +7,6 @@ using Engine.UI;
 /// The praise popup a mini-game plays during play (a perfect start of a curb): it pops up
 /// with a wobbling icon and an emoji burst, then shrinks away again.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The interface and the modes use these names.")]
 public sealed class PerfectFeedbackInGame : Behaviour
 {
     private const float PopSeconds = 0.3f;

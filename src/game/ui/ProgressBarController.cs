@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -15,7 +14,6 @@ using Engine.UI;
 /// when), then hidden with its flashes stopped by the mode's finish. Stars only go down
 /// between resets, each at most once.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The modes and the level-complete screen use these names.")]
 public sealed class ProgressBarController : Behaviour
 {
     private const float FlashSeconds = 0.45f;

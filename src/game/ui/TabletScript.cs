@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -18,8 +17,6 @@ using Engine.UI;
 /// Every reference is optional, so the flow keeps working with a bare tablet; the builder in
 /// <c>ui/tablet</c> makes the real one.
 /// </summary>
-[SuppressMessage("Naming", "CA1707", Justification = "The tablet's fields keep the names the rest of the game uses.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The tablet's fields keep the names the rest of the game uses.")]
 public sealed class TabletScript : Behaviour
 {
     public const string AddressSuffix = " Street";

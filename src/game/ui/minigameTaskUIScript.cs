@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -10,7 +9,6 @@ using Engine.UI;
 /// bar. Waiting entries are grey; the highlighted one takes the active colour; a finished one
 /// gets its tick slammed in and its joining bar filled.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The task bar and the scene use these names.")]
 public sealed class minigameTaskUIScript : Behaviour
 {
     private const float TickStartScale = 7f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Scene;
@@ -10,7 +9,6 @@ using Engine.UI;
 /// finishes: the finished entry gets its tick, its joining bar fills, and 1.3 s later the
 /// next entry lights up. After the last entry the row fades out. Hidden until a level builds it.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene refers to the task bar by this name.")]
 public sealed class taskBarManager : Behaviour
 {
     private const float HighlightScale = 1.2f;

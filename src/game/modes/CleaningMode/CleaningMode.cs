@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Painting;
@@ -11,7 +10,6 @@ using Engine.Rendering;
 /// succeeds once it reaches the remote finish ratio, or fails when the energy runs out (25 s of
 /// draining, which happens only while the finger is down).
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the game flow use these names.")]
 public sealed class CleaningMode : GameMode, ISurfaceJob
 {
     /// <summary>The title of the game panel while the mode is played.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Platform;
@@ -12,7 +11,6 @@ using Engine.Scene;
 /// <see cref="energyCount"/> taps (a tap that hits no stone costs nothing); the puzzle is won on
 /// the tap that makes the last stone right, and lost when the taps run out.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class CobblePaintingMode : GameMode
 {
     public const string CobbleLayerName = "Cobble";

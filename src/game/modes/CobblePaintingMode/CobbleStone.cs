@@ -1,9 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Rendering;
 using Engine.Scene;
 
 /// <summary>One cobblestone of the pattern: whether it is meant to be painted, and whether it is.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The puzzle and the scene use these names.")]
 public sealed class CobbleStone : Behaviour
 {
     /// <summary>The stone is meant to be painted.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
@@ -19,9 +18,6 @@ using Engine.Storage;
 /// stretches match the paint zones. The base <see cref="GameMode.button"/>, camera set-up and
 /// signs serve the right side.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The level, the controller and the street content use these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data, set by the street builder.")]
-[SuppressMessage("Performance", "CA1819:Properties should not return arrays", Justification = "Scene data.")]
 public sealed class CurbPaintingMode : GameMode
 {
     public const string ModeTitle = "Curb Painting";

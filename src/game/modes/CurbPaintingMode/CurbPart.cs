@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Painting;
 using Engine.Rendering;
 using Engine.Scene;
@@ -7,7 +6,6 @@ using Engine.Scene;
 /// One curb block (a template, and every block laid from it). Its pivot is at the block's far
 /// end, the stone reaching back from there along +z by <see cref="lenght"/>.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The curb mode and the street templates use these names.")]
 public sealed class CurbPart : Component
 {
     /// <summary>The block's visible stone: mesh, collider and, while paintable, its paint picture.</summary>

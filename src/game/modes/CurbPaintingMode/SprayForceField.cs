@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Particles;
 using Engine.Scene;
@@ -8,7 +7,6 @@ using Engine.Scene;
 /// land on the curb rather than drift off. The swirl's strength is <see cref="rotationAttraction"/>
 /// (0 lets the particles fly free).
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The curb mode uses these names.")]
 public sealed class SprayForceField : Behaviour
 {
     /// <summary>The particles the field works on.</summary>

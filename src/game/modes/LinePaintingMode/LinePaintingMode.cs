@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Platform;
@@ -15,7 +14,6 @@ using Engine.Splines;
 /// the borders are filled in and <see cref="OnPerfect"/> is raised. At the end of the line
 /// (or of the energy) the strokes are compared with the dashes for the success ratio.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class LinePaintingMode : GameMode
 {
     /// <summary>Energy at a full bar, before the remote energy multiplier.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Input;
 using Engine.Platform;
@@ -13,7 +12,6 @@ using Engine.Scene;
 /// settles. A stack full of one colour is done: its ring goes, its cones hop, and it is never
 /// picked from again.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The puzzle and the scene use these names.")]
 public sealed class ConeStack : Behaviour, IScenePressHandler
 {
     public const string StackTag = "ConeStack";

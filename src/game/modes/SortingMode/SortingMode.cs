@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Randomness;
@@ -14,7 +13,6 @@ using Engine.Scene;
 /// done or empty and no cone is still on its way. There is no energy to run out: the bar stays
 /// hidden and keeps its three stars.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class SortingMode : GameMode
 {
     /// <summary>Energy the hidden bar is reset to; it never drains.</summary>

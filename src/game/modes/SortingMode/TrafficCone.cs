@@ -1,11 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Tweening;
 
 /// <summary>One traffic cone of the sorting puzzle: its colour, the stack it last rested on, and its little motions.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The puzzle and the scene use these names.")]
 public sealed class TrafficCone : Behaviour
 {
     public const float AnimationSeconds = 0.5f;

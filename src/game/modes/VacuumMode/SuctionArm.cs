@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scene;
 
@@ -7,7 +6,6 @@ using Engine.Scene;
 /// head's pipe, laid again after everything moved each frame, so the arm reaches wherever the
 /// player took the head.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene uses these names.")]
 public sealed class SuctionArm : Behaviour
 {
     public Transform? mount;

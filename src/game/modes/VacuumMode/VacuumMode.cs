@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
@@ -19,7 +18,6 @@ using Tessel.DynamicVertexDeformer;
 /// mode succeeds when the pile's average sink share exceeds the remote finish ratio, or fails
 /// when the energy (30 s of draining, only while the finger is down) runs out.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the game flow use these names.")]
 public sealed class VacuumMode : GameMode
 {
     public const string PanelTitle = "Vacuuming";

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Painting;
@@ -16,7 +15,6 @@ using Engine.Scene;
 /// facing at a speed that grows with the deflection, never leaves its area, and sprays, washes
 /// and drains the energy bar only while the finger is down.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The cleaning game and the scene use these names.")]
 public sealed class Cleaner : HitForwarder
 {
     public const float MaxPaintDistance = 5f;

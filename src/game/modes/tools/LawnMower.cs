@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Painting;
 using Engine.Physics;
@@ -10,7 +9,6 @@ using Engine.Scene;
 /// wherever it meets the "LawnMower" layer within 5 units, lets the paint sphere on this
 /// object mark the grass mask as cut.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The lawn mowing game and the scene use these names.")]
 public sealed class LawnMower : HitForwarder
 {
     public const float MaxPaintDistance = 5f;

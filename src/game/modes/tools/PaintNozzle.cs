@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Painting;
 using Engine.Particles;
@@ -11,7 +10,6 @@ using Engine.Scene;
 /// <see cref="headTransform"/> up to 10 units on the default ray layers, painted by the
 /// paint sphere on this object in <see cref="sprayColor"/>.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The road-work games and the scene use these names.")]
 public sealed class PaintNozzle : HitForwarder
 {
     public const float MaxPaintDistance = 10f;

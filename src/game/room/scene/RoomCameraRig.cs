@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
@@ -10,8 +9,6 @@ using Engine.Tweening;
 /// fly there facing the item, shake as the item pops in and fly home; leaving the room walks it
 /// towards the street model and then dives into it.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room scene uses these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set in the editor.")]
 public sealed class RoomCameraRig : Behaviour
 {
     public const float MinYaw = 14f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Particles;
@@ -12,8 +11,6 @@ using Engine.Tweening;
 /// speech bubble (through the room interface's <see cref="IRoomSpeechBubble"/>) and the walk
 /// into the street.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room scene uses these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set in the editor.")]
 public sealed class RoomPresenter : Behaviour, IRoomPresenter
 {
     public const float PopSeconds = 0.35f;

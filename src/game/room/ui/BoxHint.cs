@@ -1,8 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 
 /// <summary>Shows the "tap to open" caption while a box waits for its tap, and hides it once the box opens.</summary>
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set by the builder.")]
 public sealed class BoxHint : Behaviour
 {
     public RoomManager? room;

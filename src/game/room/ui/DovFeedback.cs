@@ -1,11 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Randomness;
 using Engine.Scene;
 using Engine.UI;
 
 /// <summary>The character's lines beside its bubble's text; the character's animations may ask it for a fresh line.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room presentation uses these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set by the builder.")]
 public sealed class DovFeedback : Behaviour
 {
     public string[] feedbacks = RoomManager.SpeechLines.ToArray();

@@ -1,8 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 
 /// <summary>Shows an egg's padlock exactly while the shop has hidden the egg because its category has nothing left to find.</summary>
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set by the builder.")]
 public sealed class LockedEggLook : Behaviour
 {
     public SceneObject? egg;

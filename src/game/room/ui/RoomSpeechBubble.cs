@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Randomness;
 using Engine.Rendering;
@@ -13,8 +12,6 @@ using Engine.UI;
 /// point (the character's head) as the room camera sees it, and opens towards the middle of the
 /// screen so it is never cut off at the side.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The room presentation uses these names.")]
-[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Scene data set by the builder.")]
 public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
 {
     public const float GrowSeconds = 0.15f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Platform;
 using Engine.Randomness;
@@ -13,7 +12,6 @@ namespace GameUI;
 /// steered home to a marker, shrinking as they arrive. It lives on a full-screen layer whose
 /// canvas group fades it in and blocks touches while coins fly.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The level-complete screen and the scene use these names.")]
 public sealed class GoldParticleSystem : Behaviour
 {
     private const float FadeInSeconds = 0.5f;

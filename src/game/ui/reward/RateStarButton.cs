@@ -1,9 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 using Engine.UI;
 
 /// <summary>One star of the rating request; a tap reports its place among its siblings (0-based).</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The rating panel and the scene use these names.")]
 public sealed class RateStarButton : Behaviour
 {
     public Button starButton = null!;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Scene;
@@ -8,7 +7,6 @@ using Engine.UI;
 /// The rating request shown after the first finished street. A high enough star opens the
 /// game's page in the application store; any star, or "later", closes the panel.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The interface manager and the scene use these names.")]
 public sealed class RateUsPanel : Behaviour
 {
     /// <summary>The store's details page; the game's identifier is appended.</summary>

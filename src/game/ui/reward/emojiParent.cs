@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Randomness;
 using Engine.Scene;
@@ -9,7 +8,6 @@ using Engine.UI;
 /// Three emoji that burst out of the praise popup: each pulses, drifts to a random spot near
 /// where it started and turns a little.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The praise popup and the scene use these names.")]
 public sealed class emojiParent : Behaviour, IEmojiBurst
 {
     private const float PulseScale = 1.3f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -11,8 +10,6 @@ using Engine.UI;
 /// short quick flick turns one page; anything else settles on the nearest page. Optional page
 /// marks show the page nearest to the view, and previous / next buttons turn pages.
 /// </summary>
-[SuppressMessage("Naming", "CA1707", Justification = "The pager's fields keep the names the rest of the game uses.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The pager's fields keep the names the rest of the game uses.")]
 public sealed class ScrollSnapRect : Behaviour, IUiDragStartHandler, IUiDragHandler, IUiDragEndHandler
 {
     private const float ArrivedDistanceSquared = 0.25f;
