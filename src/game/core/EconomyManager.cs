@@ -32,9 +32,15 @@ public sealed class EconomyManager
     {
         var gold = GoldCount;
         if (gold < count) return false;
-        GoldCount = Clamp((long)gold - count);
+        GoldCount = Add(gold, -(long)count);
         return true;
     }
+
+    /// <summary>
+    /// A balance plus a change, saturated: it never wraps past the 32-bit range and never goes
+    /// below zero (a negative reward from the remote tuning cannot leave the player in debt).
+    /// </summary>
+    public static int Add(int gold, long change) => (int)Math.Clamp(gold + change, 0L, int.MaxValue);
 
     public static void EarnGold(int count) => EarnGold(Preferences.Store, count);
 
@@ -42,10 +48,7 @@ public sealed class EconomyManager
     public static void EarnGold(IPreferenceStore store, int count)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.SetInt(PrefKeys.GoldCount, Clamp((long)store.GetInt(PrefKeys.GoldCount, 0) + count));
+        store.SetInt(PrefKeys.GoldCount, Add(store.GetInt(PrefKeys.GoldCount, 0), count));
         store.Save();
     }
-
-    // A balance that would run past the 32-bit range stops at its end instead of wrapping to the other sign.
-    private static int Clamp(long gold) => (int)Math.Clamp(gold, int.MinValue, int.MaxValue);
 }

@@ -136,17 +136,17 @@ public sealed class GameManager : Behaviour
         return controller is not null;
     }
 
-    /// <summary>Position in the level order, kept modulo the number of templates (the remainder takes the sign of the stored value).</summary>
+    /// <summary>Position in the level order, kept modulo the number of templates; a damaged negative one is repaired (counted from the end) as it is read.</summary>
     public int currentLevelIndex
     {
-        get => Preferences.Store.GetInt(PrefKeys.CurrentLevelIndex, 0) % levels.Count;
-        set => StoreInt(PrefKeys.CurrentLevelIndex, value % levels.Count);
+        get => StoredPosition.Within(Preferences.Store, PrefKeys.CurrentLevelIndex, levels.Count);
+        set => StoreInt(PrefKeys.CurrentLevelIndex, levels.Count == 0 ? 0 : value % levels.Count);
     }
 
-    /// <summary>Number of levels completed so far.</summary>
+    /// <summary>Number of levels completed so far (a damaged negative count reads as 0).</summary>
     public int totalLevelIndex
     {
-        get => Preferences.Store.GetInt(PrefKeys.TotalLevelIndex, 0);
+        get => StoredPosition.AtLeastZero(Preferences.Store, PrefKeys.TotalLevelIndex);
         set => StoreInt(PrefKeys.TotalLevelIndex, value);
     }
 
@@ -509,8 +509,6 @@ public sealed class GameManager : Behaviour
         AnalyticsManager.Instance.SendLevelWinEvent(totalLevelIndex + 1, level.ID, Now - level.levelStartTime);
         // A street played through is a game played, for the service layer's interstitial pacing.
         AdManager.GamePlayed();
-        totalLevelIndex += 1;
-        currentLevelIndex += 1;
         _completedGameModeCount = 0;
 
         var result = new Dictionary<GameModeType, float>();
@@ -518,6 +516,9 @@ public sealed class GameManager : Behaviour
         {
             if (mode.isModePlayed) result[mode.gameModeType] = mode.earnedStars;
         }
+        // The street counts as done and its gold waits to be paid from the same save: a quit
+        // before the result card comes up loses neither.
+        StreetCompletion.Store(Preferences.Store, levels.Count, StreetGold(result));
 
         gameCameraController.ChangeMode(level.cameraData, true);
         yield return Wait.Seconds(LevelOverviewSeconds);
@@ -525,6 +526,14 @@ public sealed class GameManager : Behaviour
         yield return Wait.Seconds(AfterShotSeconds);
         progressBar.Owner.SetActive(false);
         GameLevelEnd?.Invoke(result);
+    }
+
+    /// <summary>The gold the finished street pays, worked out as the result card will show it.</summary>
+    private int StreetGold(Dictionary<GameModeType, float> played)
+    {
+        var modes = new List<PlayedMode>(played.Count);
+        foreach (var (kind, stars) in played) modes.Add(new PlayedMode(kind, stars, JobKinds.IsListed(kind)));
+        return LevelPayout.FromTuning().Score(modes).Gold;
     }
 
     private List<int> TemplateOrder() => levels.ConvertAll(static template => template.GetComponent<Level>()?.ID ?? 0);

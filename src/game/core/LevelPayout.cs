@@ -11,16 +11,22 @@ public sealed class LevelPayout
     private readonly int _twoStarReward;
     private readonly int _threeStarReward;
 
+    /// <summary>Rewards below zero pay nothing: a job never takes gold away.</summary>
     public LevelPayout(int oneStarReward, int twoStarReward, int threeStarReward)
     {
-        _oneStarReward = oneStarReward;
-        _twoStarReward = twoStarReward;
-        _threeStarReward = threeStarReward;
+        _oneStarReward = Math.Max(0, oneStarReward);
+        _twoStarReward = Math.Max(0, twoStarReward);
+        _threeStarReward = Math.Max(0, threeStarReward);
     }
 
-    /// <summary>The payout the remote tuning sets now.</summary>
-    public static LevelPayout FromTuning() =>
-        new(FirebaseController.oneStarReward, FirebaseController.twoStarReward, FirebaseController.threeStarReward);
+    /// <summary>The payout the remote tuning sets now; a negative reward is logged and pays nothing.</summary>
+    public static LevelPayout FromTuning()
+    {
+        int one = FirebaseController.oneStarReward, two = FirebaseController.twoStarReward, three = FirebaseController.threeStarReward;
+        if (one < 0 || two < 0 || three < 0)
+            Engine.Diagnostics.GameLog.Warning($"Star rewards {one}, {two}, {three} from the tuning include a negative one; it pays 0.");
+        return new LevelPayout(one, two, three);
+    }
 
     /// <summary>The gold one mode pays for <paramref name="stars"/> whole stars; 0 outside 1..3.</summary>
     public int RewardFor(int stars) => stars switch
@@ -37,15 +43,17 @@ public sealed class LevelPayout
     /// <summary>How far a mode's result bar fills for its whole stars (a third a star, full at three).</summary>
     public static float BarFill(int stars) => Math.Clamp(stars * 0.34f, 0f, 1f);
 
-    /// <summary>The reward after a video doubled it.</summary>
-    public static int Doubled(int reward) => reward * 2;
+    /// <summary>The reward after a video doubled it (held at the top of the range rather than wrapping).</summary>
+    public static int Doubled(int reward) => Saturate(Math.Max(0, reward) * 2L);
+
+    private static int Saturate(long gold) => (int)Math.Clamp(gold, 0L, int.MaxValue);
 
     /// <summary>Scores the played modes of a street, in the order they are listed.</summary>
     public LevelScore Score(IReadOnlyList<PlayedMode> modes)
     {
         ArgumentNullException.ThrowIfNull(modes);
         var rewards = new int?[modes.Count];
-        var gold = 0;
+        var gold = 0L;
         var starSum = 0;
         var rated = 0;
         for (var i = 0; i < modes.Count; i++)
@@ -64,7 +72,7 @@ public sealed class LevelPayout
         }
         // A street with no rated modes played has nothing to rate; it scores nothing rather than 0 / 0.
         var ratio = rated == 0 ? 0f : starSum / (rated * 3f);
-        return new LevelScore(gold, starSum, ratio, rewards);
+        return new LevelScore(Saturate(gold), starSum, ratio, rewards);
     }
 
     /// <summary>

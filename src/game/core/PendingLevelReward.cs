@@ -18,8 +18,15 @@ public sealed class PendingLevelReward
     /// <summary>Keeps the street's gold until it is paid.</summary>
     public void Record(int gold)
     {
-        _store.SetInt(PrefKeys.PendingLevelReward, gold);
+        Stage(_store, gold);
         _store.Save();
+    }
+
+    /// <summary>Writes the waiting gold without saving: the caller saves it with the street's completion.</summary>
+    public static void Stage(IPreferenceStore store, int gold)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(PrefKeys.PendingLevelReward, Math.Max(0, gold));
     }
 
     /// <summary>Pays <paramref name="gold"/> (the reward, doubled or not) and drops the waiting record in the same save.</summary>

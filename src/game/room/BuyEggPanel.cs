@@ -158,16 +158,17 @@ public sealed class BuyEggPanel : Behaviour
         var room = roomManager;
         if (room is null || room.currentBox is not null) return;
         room.DeactivateCloudsAndTextImmediatelly();
-        var price = RoomManager.EggCost(category);
+        var price = Math.Max(0, RoomManager.EggCost(category));
         // The buy button can be pressed only when the egg is affordable; a refused payment gives no egg.
-        if (!EconomyManager.SpendGold(price))
+        if (EconomyManager.GoldCount < price)
         {
             GameLog.Warning("A " + category + " egg was bought with too little gold; nothing is given.");
             SetEggBuyButtonsStateByCost();
             return;
         }
+        // The gold goes in the same save as the box it buys.
+        room.BuyEgg(category, price);
         setGoldTxt();
-        OpenBox(room, category);
     }
 
     private void BuyForAdvertisement(ItemCategory category, string placement)

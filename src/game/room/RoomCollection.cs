@@ -27,7 +27,7 @@ public sealed class RoomCollection
     };
 
     /// <summary>The upgrades bought so far (the position in the upgrade order).</summary>
-    public int UpgradeLevel => _store.GetInt(PrefKeys.UpgradeLevel, 0);
+    public int UpgradeLevel => StoredPosition.AtLeastZero(_store, PrefKeys.UpgradeLevel);
 
     public bool IsAllUnlocked(ItemCategory category) => _store.GetInt(AllUnlockedKey(category), 0) == 1;
 
@@ -99,11 +99,22 @@ public sealed class RoomCollection
     /// Writes an opened box, not yet claimed, with the refund it owes, in one save: a restart
     /// then neither loses the box nor pays the refund again.
     /// </summary>
-    public void RecordBox(PendingBox box, int refund)
+    public void RecordBox(PendingBox box, int refund) => RecordPurchase(box, price: 0, refund);
+
+    /// <summary>
+    /// Pays <paramref name="price"/> for a box, writes the box (not yet claimed) and the refund it
+    /// owes, all in one save: a game that ends at any moment keeps either the gold or the box,
+    /// never neither. Refuses, changing nothing, when the balance does not cover the price.
+    /// </summary>
+    public bool RecordPurchase(PendingBox box, int price, int refund)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        var gold = _store.GetInt(PrefKeys.GoldCount, 0);
+        if (gold < price) return false;
         box.Store(_store);
-        if (refund > 0) EconomyManager.EarnGold(_store, refund);
-        else _store.Save();
+        _store.SetInt(PrefKeys.GoldCount, EconomyManager.Add(gold - price, Math.Max(0, refund)));
+        _store.Save();
+        return true;
     }
 
     /// <summary>

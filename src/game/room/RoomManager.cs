@@ -244,11 +244,14 @@ public sealed class RoomManager : Behaviour
 
     public void TapToStartButtonState(bool b) => RoomUi.SetShown(tapToStartButton?.Owner, b);
 
-    public void OnEpicEggBuyBtnClick() => BeginEggBox(ItemCategory.Epic);
+    public void OnEpicEggBuyBtnClick() => BeginEggBox(ItemCategory.Epic, price: 0);
 
-    public void OnRareEggBuyBtnClick() => BeginEggBox(ItemCategory.Rare);
+    public void OnRareEggBuyBtnClick() => BeginEggBox(ItemCategory.Rare, price: 0);
 
-    public void OnCommonEggBuyBtnClick() => BeginEggBox(ItemCategory.Common);
+    public void OnCommonEggBuyBtnClick() => BeginEggBox(ItemCategory.Common, price: 0);
+
+    /// <summary>Opens an egg bought for <paramref name="price"/> gold: paid in the same save that stores its box. False when it could not be bought.</summary>
+    public bool BuyEgg(ItemCategory category, int price) => BeginEggBox(category, price);
 
     /// <summary>Buys the next upgrade with gold. A refused payment does not stop it: the rewarded upgrade comes this way with too little gold.</summary>
     public void OnMixedEggBuyBtnClick()
@@ -260,8 +263,8 @@ public sealed class RoomManager : Behaviour
         }
         UpgradeBought?.Invoke();
         DeactivateCloudsAndTextImmediatelly();
-        EconomyManager.SpendGold(cost);
-        buyEggPanel?.setGoldTxt();
+        // Paid in the save that stores the box, when the balance covers it.
+        var price = EconomyManager.GoldCount >= cost ? Math.Max(0, cost) : 0;
         RoomUi.SetShown(vibrationButton, false);
         RoomUi.SetScale(upgradeButton?.Owner, 0f);
         RoomUi.SetScale(upgradeButtonRewarded?.Owner, 0f);
@@ -270,7 +273,8 @@ public sealed class RoomManager : Behaviour
         RoomUi.SetShown(eggPanel, true);
         freeLook = false;
         TapToStartButtonState(false);
-        CreateBox(ItemCategory.Mixed);
+        CreateBox(ItemCategory.Mixed, price);
+        buyEggPanel?.setGoldTxt();
     }
 
     /// <summary>Asks for a rewarded video; the upgrade comes only with the reward.</summary>
@@ -452,29 +456,38 @@ public sealed class RoomManager : Behaviour
         return category == ItemCategory.Mixed ? SelectUpgradePair() : SelectEggItem(category);
     }
 
-    /// <summary>Makes the box for <paramref name="category"/>: chooses its item, records the box as unclaimed and pays any refund.</summary>
-    internal void CreateBox(ItemCategory category)
+    /// <summary>
+    /// Makes the box for <paramref name="category"/>: chooses its item, then takes the price,
+    /// records the box as unclaimed and pays any refund, all in one save. False when nothing was
+    /// bought (a box already showing, nothing left to give, too little gold).
+    /// </summary>
+    internal bool CreateBox(ItemCategory category, int price = 0)
     {
         if (currentBox is not null)
         {
             GameLog.Warning("A second box was asked for while one is on screen; it is ignored.");
-            return;
+            return false;
         }
         var refund = SelectItemToUnlock(category);
-        if (refund < 0) return;
-        Collection.RecordBox(new PendingBox(category, lastlyUnlockedItemID1, lastlyUnlockedItemID2), refund);
+        if (refund < 0) return false;
+        if (!Collection.RecordPurchase(new PendingBox(category, lastlyUnlockedItemID1, lastlyUnlockedItemID2), price, refund))
+        {
+            GameLog.Warning("A " + category + " box costs " + price.ToString(CultureInfo.InvariantCulture) + " gold, more than the balance; nothing is bought.");
+            return false;
+        }
         ShowBox(category);
+        return true;
     }
 
-    private void BeginEggBox(ItemCategory category)
+    private bool BeginEggBox(ItemCategory category, int price)
     {
         if (currentBox is not null)
         {
             GameLog.Warning("An egg was bought while a box is still on screen; it is ignored.");
-            return;
+            return false;
         }
         PrepareBoxScreen();
-        CreateBox(category);
+        return CreateBox(category, price);
     }
 
     private void PrepareBoxScreen()

@@ -48,8 +48,10 @@ public sealed class EconomyManagerTests : IDisposable
 
     [Theory]
     [InlineData(0, 50, 50)]
-    [InlineData(10, -20, -10)]
+    [InlineData(10, -20, 0)]
+    [InlineData(10, int.MinValue, 0)]
     [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(-40, 10, 0)]
     public void EarnGoldAddsToTheStoredBalanceAndSavesAtOnce(int balance, int count, int after)
     {
         _store.SetInt("GoldCount", balance);

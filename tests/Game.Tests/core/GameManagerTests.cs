@@ -20,13 +20,17 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(25, 1)]
     [InlineData(11, 11)]
     [InlineData(12, 0)]
-    [InlineData(-13, -1)]
+    [InlineData(-13, 11)]
+    [InlineData(-1, 11)]
+    [InlineData(int.MinValue, 4)]
     public void TheStoredLevelPositionReadsModuloTheTemplateCount(int stored, int read)
     {
         TwelveStreets();
         _scene.Store.SetInt("CurrentLevelIndex", stored);
 
         Assert.Equal(read, Controller.currentLevelIndex);
+        // A damaged negative position is repaired where it is read, and stays repaired.
+        Assert.Equal(stored < 0 ? read : stored, _scene.Store.GetInt("CurrentLevelIndex"));
     }
 
     [Theory]

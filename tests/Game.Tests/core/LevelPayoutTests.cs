@@ -83,4 +83,25 @@ public sealed class LevelPayoutTests
     {
         Assert.Equal(fill, LevelPayout.BarFill(stars), 5);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)] // three rows at the top of the range
+    [InlineData(-100, -150, -200, 0)] // negative tuning pays nothing
+    [InlineData(2_000_000_000, 10, 100_000_000, int.MaxValue)]
+    public void AStreetsGoldNeitherWrapsNorGoesNegative(int one, int two, int three, int gold)
+    {
+        var payout = new LevelPayout(one, two, three);
+
+        var score = payout.Score([new(Cleaning, 3, true), new(Vacuum, 3, true), new(LawnMowing, 1, true)]);
+
+        Assert.Equal(gold, score.Gold);
+        Assert.All(score.Rewards, reward => Assert.True(reward is null or >= 0));
+    }
+
+    [Theory]
+    [InlineData(300, 600)]
+    [InlineData(int.MaxValue / 2 + 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-5, 0)]
+    public void TheDoubledRewardHoldsAtTheTopOfTheRange(int reward, int doubled) => Assert.Equal(doubled, LevelPayout.Doubled(reward));
 }

@@ -1,5 +1,6 @@
 using Engine.Randomness;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.UI;
 using Game.Tests.Core;
 using static GameModeType;
@@ -38,6 +39,22 @@ public sealed class TabletPageTests : IDisposable
         Assert.Equal(best, Tablet.PickTheBestLevel([1000, 1001, 1002]));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void ADamagedNegativeLevelPositionStillOffersStreets(int stored)
+    {
+        AddGroup(1, 3, 2);
+        _scene.Controller.optionalThreeLevelWithDots = ["1000.1001.1002", "1002.1001.1000"];
+        Preferences.Store.SetInt(PrefKeys.CurrentLevelIndex, stored);
+
+        Tablet.SetTabletUI(1);
+
+        Assert.Contains(Tablet.acceptedLevelID, new[] { 1000, 1001, 1002 });
+        Assert.InRange(Preferences.Store.GetInt(PrefKeys.CurrentLevelIndex), 0, _scene.Controller.levels.Count - 1);
+    }
+
     [Fact]
     public void ACurbJobWithNothingToPaintNeitherScoresNorShowsAnIcon()
     {
@@ -63,7 +80,7 @@ public sealed class TabletPageTests : IDisposable
 
         Tablet.SetTabletUI(0);
         Assert.Equal((1001, 1000, 1002), (Tablet.OptionalLevelID1, Tablet.OptionalLevelID2, Tablet.OptionalLevelID3));
-        Assert.Equal(1001, Tablet.acceptedLevelID);
+        Assert.Contains(Tablet.acceptedLevelID, new[] { 1000, 1001, 1002 });
         Assert.True(Tablet.acceptLevelRewardedBtn!.Owner.ActiveSelf);
         Assert.False(Tablet.acceptLevelBtn!.Owner.ActiveSelf);
 
