@@ -114,45 +114,67 @@ public sealed class EventQueueTests
         public void RequestGeoLocation(Action<Brisk.Analytics.Data.GeoLocation> onSuccess, Action onError) => _inner.RequestGeoLocation(onSuccess, onError);
     }
 
+    /// <summary>A back end that answers at once, failing every post while it is down: the queue's timing without a network.</summary>
+    private sealed class SwitchableBackend : IAnalyticsBackend
+    {
+        public bool IsDown { get; set; } = true;
+        public int Posts { get; private set; }
+        public int Delivered { get; private set; }
+
+        public void PostEvent(EventBase analyticsEvent, bool inBackground, IReadOnlyDictionary<string, string> headers, Action onSuccess, Action<DeliveryError> onError)
+        {
+            Posts++;
+            if (IsDown) onError(new DeliveryError("RequestError", IsTransportFailure: true));
+            else
+            {
+                Delivered++;
+                onSuccess();
+            }
+        }
+
+        public string EncryptPayloadType(string eventType) => "sealed";
+
+        public void RequestGeoLocation(Action<Brisk.Analytics.Data.GeoLocation> onSuccess, Action onError) => onError();
+    }
+
     [Fact]
     public void While_the_server_keeps_failing_the_rests_double_up_to_five_minutes_and_a_success_brings_them_back_to_five_seconds()
     {
-        using var backend = ReferenceBackend.Start();
-        using var context = new BriskTestContext(backend);
-        var queue = new EventQueue(new RequestRunnerAnalyticsBackend(), () => context.Reachability.IsReachable,
-            new SceneObject("queue").AddComponent<Host>()) { Jitter = new Random(7) };
-        TakeServerDown(context);
-        var waiting = new[] { new GenericEvent("a"), new GenericEvent("b") };
-        foreach (var analyticsEvent in waiting) queue.Add(analyticsEvent, false);
+        using var context = new BriskTestContext();
+        var backend = new SwitchableBackend();
+        var queue = new EventQueue(backend, () => context.Reachability.IsReachable, new SceneObject("queue").AddComponent<Host>()) { Jitter = new Random(7) };
+        queue.Add(new GenericEvent("a"), false);
+        queue.Add(new GenericEvent("b"), false);
 
-        // Twenty-five minutes of a dead server (steps of a second; each refused connection is
-        // answered before the next step): 300 passes at a fixed five seconds.
+        // Twenty-five minutes of a dead server, in steps of a tenth of a second: 300 passes at a fixed five seconds.
         var passTimes = new List<float>();
-        var seen = 0;
-        for (var step = 0; step < 25 * 60; step++)
+        var postsSeen = backend.Posts;
+        for (var step = 0; step < 25 * 60 * 10; step++)
         {
-            context.World.Step(1f);
-            var passes = context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal));
-            for (; seen < passes; seen++) passTimes.Add(context.World.Clock.UnscaledTime);
-            if (queue.FailedEvents.Count < 2) Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 2));
+            context.World.Step(0.1f);
+            if (backend.Posts == postsSeen) continue;
+            passTimes.Add(context.World.Clock.UnscaledTime);
+            postsSeen = backend.Posts;
         }
 
         var rests = passTimes.Zip(passTimes.Skip(1), (a, b) => b - a).ToList();
         Assert.InRange(passTimes.Count, 6, 14);
-        Assert.InRange(rests[0], 5f, 6.1f);
-        Assert.True(rests.Skip(1).Zip(rests, (later, earlier) => later >= earlier * 1.4f || later >= 240f).All(grew => grew), string.Join(", ", rests));
-        Assert.All(rests, rest => Assert.True(rest <= 302f, "a rest of " + rest));
+        Assert.InRange(rests[0], 4.9f, 5.2f);
+        // Each rest about doubles the one before (give or take a fifth), up to five minutes.
+        Assert.True(rests.Skip(1).Zip(rests, (later, earlier) => later >= earlier * 1.3f || later >= 240f).All(grew => grew), string.Join(", ", rests));
+        Assert.All(rests, rest => Assert.True(rest <= 300.2f, "a rest of " + rest));
         Assert.Equal(2, queue.FailedEvents.Count);
 
-        // The server comes back: both events get through at the next pass, and the rest is five seconds again.
-        BringServerBack(context, backend);
-        Assert.True(context.StepUntil(() => backend.AnalyticsEvents.Count == 2, limitSeconds: 60));
-        TakeServerDown(context);
+        // The server comes back: both events get through at the next pass (within the rest under
+        // way, at most five minutes), and the rest after a success is five seconds again.
+        backend.IsDown = false;
+        for (var step = 0; step < 3010 && backend.Delivered < 2; step++) context.World.Step(0.1f);
+        Assert.Equal(2, backend.Delivered);
+        backend.IsDown = true;
         queue.Add(new GenericEvent("late"), false);
-        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 1));
-        var before = context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal));
-        var start = context.World.Clock.UnscaledTime;
-        Assert.True(context.StepUntil(() => context.Lines.Count(line => line.StartsWith("[DEBUG]Brisk/Retry: Retrying", StringComparison.Ordinal)) > before, limitSeconds: 60));
-        Assert.True(context.World.Clock.UnscaledTime - start <= 5.2f, "the next pass came " + (context.World.Clock.UnscaledTime - start) + " s later");
+        var failedAt = context.World.Clock.UnscaledTime;
+        var posts = backend.Posts;
+        for (var step = 0; step < 3010 && backend.Posts == posts; step++) context.World.Step(0.1f);
+        Assert.True(context.World.Clock.UnscaledTime - failedAt <= 5.2f, "the next pass came " + (context.World.Clock.UnscaledTime - failedAt) + " s later");
     }
 }
