@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         // The controller wakes last, when everything it reaches is in place.
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
+        HowToPlayHintBuilder.Build(RectTransform.Of(ui.Owner), kinds);
         PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, options.Quit);
         return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
     }

@@ -25,6 +25,9 @@ public abstract class JobKind
     /// <summary>The job's name, as the result card's bars caption it.</summary>
     public abstract string Title { get; }
 
+    /// <summary>One short line on how the job is played, shown the first time a player meets it (none: no line).</summary>
+    public virtual string? HowToPlay => null;
+
     /// <summary>The name the icon's texture carries.</summary>
     public abstract string IconName { get; }
 

@@ -8,6 +8,8 @@ public sealed class CobblePaintingKind : JobKind<CobblePaintingMode>
 
     public override string Title => "Cobbles";
 
+    public override string? HowToPlay => "Tap the grey cobbles to colour them";
+
     public override string IconName => "cobble painting";
 
     public override IModeBuilder CreateBuilder() => new CobblePaintingBuilder();

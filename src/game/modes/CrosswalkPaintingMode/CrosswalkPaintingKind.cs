@@ -7,6 +7,8 @@ public sealed class CrosswalkPaintingKind : JobKind<CrosswalkPaintingMode>
 
     public override string Title => "Crosswalk";
 
+    public override string? HowToPlay => "Hold to paint the white stripes only";
+
     public override string IconName => "crosswalk painting";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };

@@ -8,6 +8,8 @@ public sealed class GraffitiKind : JobKind<GraffitiMode>
 
     public override string Title => "Graffiti";
 
+    public override string? HowToPlay => "Hold to spray the picture, layer by layer";
+
     public override string IconName => "graffiti";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };

@@ -7,6 +7,8 @@ public sealed class LawnMowingKind : JobKind<LawnMowingMode>
 
     public override string Title => "Lawn mowing";
 
+    public override string? HowToPlay => "Hold and steer to mow all the grass";
+
     public override string IconName => "lawn mowing";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.MowerLoop };

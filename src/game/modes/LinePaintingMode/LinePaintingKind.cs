@@ -7,6 +7,8 @@ public sealed class LinePaintingKind : JobKind<LinePaintingMode>
 
     public override string Title => "Line painting";
 
+    public override string? HowToPlay => "Hold to paint inside the marked dashes";
+
     public override string IconName => "line painting";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.SprayLoop };

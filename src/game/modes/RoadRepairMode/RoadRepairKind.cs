@@ -8,6 +8,8 @@ public sealed class RoadRepairKind : JobKind<RoadRepairMode>
 
     public override string Title => "Road repair";
 
+    public override string? HowToPlay => "Hold to break up the old asphalt, then lay the new";
+
     public override string IconName => "road repair";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.JackhammerLoop };

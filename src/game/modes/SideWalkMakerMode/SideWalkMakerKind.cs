@@ -8,6 +8,8 @@ public sealed class SideWalkMakerKind : JobKind<SideWalkMakerMode>
 
     public override string Title => "Sidewalk";
 
+    public override string? HowToPlay => "Hold to lay the sidewalk along its track";
+
     public override string IconName => "sidewalk maker";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.PaverLoop };

@@ -8,6 +8,8 @@ public sealed class SortingKind : JobKind<SortingMode>
 
     public override string Title => "Cone sorting";
 
+    public override string? HowToPlay => "Tap a stack, then the stack its top cones go to";
+
     public override string IconName => "cone sorting";
 
     public override IModeBuilder CreateBuilder() => new SortingBuilder();

@@ -9,6 +9,8 @@ public sealed class VacuumKind : JobKind<VacuumMode>
 
     public override string Title => "Leaf vacuum";
 
+    public override string? HowToPlay => "Hold and steer to suck up every leaf";
+
     public override string IconName => "vacuum";
 
     private static readonly JobSounds ToolSounds = new() { ToolLoop = GameSounds.VacuumLoop };
