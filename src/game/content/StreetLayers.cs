@@ -28,12 +28,16 @@ public static class StreetLayers
     /// <summary>Flat surfaces that only catch the finger's ray for a tool that follows it.</summary>
     public const int TouchRay = 18;
 
+    /// <summary>The loose asphalt pieces and stones of a pothole, which the jackhammer knocks out.</summary>
+    public const int RoadParts = 19;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
         (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName), (LinePaint, "LinePaint"),
         (Cobble, CobblePaintingMode.CobbleLayerName),
         (LeavesPile, VacuumMode.LeavesPileLayerName), (TouchRay, VacuumMode.TouchRayLayerName),
+        (RoadParts, Jackhammer.RoadPartsLayerName),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -13,14 +13,15 @@ public sealed class JobKindRegistryTests
     [Fact]
     public void OnlyTheJobsThatArePlayableGetStreetBuildersAndBuiltInPlayers()
     {
-        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.LinePainting, GameModeType.CrosswalkPainting, GameModeType.Sorting, GameModeType.CobblePainting];
+        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.RoadRepair, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.LinePainting, GameModeType.CrosswalkPainting, GameModeType.Sorting, GameModeType.CobblePainting];
 
         Assert.Equal(playable, JobKindRegistry.Default.CreateBuilders().Kinds.Order());
         var players = JobKindRegistry.Default.CreateAutoplayers();
         Assert.Equal(playable.Length, players.Count);
         Assert.True(players.Exists(player => player.Handles(new CleaningMode())));
         Assert.True(players.Exists(player => player.Handles(new VacuumMode())));
-        Assert.False(players.Exists(player => player.Handles(new RoadRepairMode())));
+        Assert.True(players.Exists(player => player.Handles(new RoadRepairMode())));
+        Assert.False(players.Exists(player => player.Handles(new LawnMowingMode())));
     }
 
     [Fact]

@@ -16,8 +16,9 @@ public sealed class RoadRepairKind : JobKind<RoadRepairMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new RoadRepairModeBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new RoadRepairAutoplayer();
 
     protected override void Remember(GameManager controller, RoadRepairMode mode) => controller.roadRepairMode = mode;
 

@@ -96,6 +96,10 @@ public sealed class VacuumMode : GameMode
     /// <summary>The pile's flat height in its own mesh's frame.</summary>
     public float LocalTargetY => _localTargetY;
 
+    public override Vector3 FinishedSurfaceCentre => leavesPile?.Bounds.Center ?? base.FinishedSurfaceCentre;
+
+    public override float FinishedSurfaceRadius => leavesPile is null ? base.FinishedSurfaceRadius : leavesPile.Bounds.Extents.Length();
+
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
         base.Initialize(onModeEnd, onModeStart);
@@ -105,7 +109,6 @@ public sealed class VacuumMode : GameMode
     public override void StartMode()
     {
         base.StartMode();
-        var controller = GameManager.Instance;
         if (carHolder is not null && carStartPos is not null)
         {
             carHolder.Owner.SetActive(true);
@@ -116,8 +119,8 @@ public sealed class VacuumMode : GameMode
             GameLog.Warning($"Vacuum mode '{Owner.Name}' has no sweeper to drive in; the head is ready at once.");
             carReady = true;
         }
-        controller.gameCameraController.ChangeMode(cameraData, true);
-        var ui = UIManager.Instance;
+        Context.Camera.ChangeMode(cameraData, true);
+        var ui = Context.Panels;
         ui.gamePanel.OpenPanel(PanelTitle, 1);
         _leavesMeshCollider = leavesPile?.GetComponent<MeshCollider>();
         ui.touchAndMovePanel.SetActive(true);
@@ -134,13 +137,13 @@ public sealed class VacuumMode : GameMode
         {
             GameLog.Warning($"Vacuum mode '{Owner.Name}' needs a deformer with a flat-height shape over the leaf pile; the pile cannot be vacuumed.");
         }
-        controller.progressBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
+        Context.EnergyBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
     }
 
     public override void Execute()
     {
-        var input = InputManager.Instance;
-        var bar = GameManager.Instance.progressBar;
+        var input = Context.Input;
+        var bar = Context.EnergyBar;
         if (carReady && vacuum is not null && _vacuumHead is not null)
         {
             if (input.GetTouchBegan())
@@ -171,7 +174,7 @@ public sealed class VacuumMode : GameMode
         if (CalculateDeformationRatio() > FirebaseController.vacuumFinishRatio)
         {
             successRatio = 1f;
-            UIManager.Instance.gamePanel.CompleteStep();
+            Context.Panels.gamePanel.CompleteStep();
             FinishAnimation(true);
         }
     }
@@ -179,7 +182,7 @@ public sealed class VacuumMode : GameMode
     public override void FinishAnimation(bool success)
     {
         if (finished) return;
-        GameManager.Instance.progressBar.decrease = false;
+        Context.EnergyBar.decrease = false;
         leavesPile?.Owner.SetActive(!success);
         if (vacuum is not null) vacuum.Enabled = false;
         MoveCar(_carHolderEnd, DriveOutSeconds, () =>
@@ -249,7 +252,7 @@ public sealed class VacuumMode : GameMode
             StopParticles();
             return;
         }
-        GameManager.Instance.Vibrate(HapticKind.LightImpact, HapticInterval);
+        Context.Vibrate(HapticKind.LightImpact, HapticInterval);
         StartParticles();
         if (_leavesMeshCollider is not null && _meshFilter?.Mesh is { } shape) _leavesMeshCollider.Mesh = shape;
     }
