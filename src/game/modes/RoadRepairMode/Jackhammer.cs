@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Particles;
@@ -17,7 +16,6 @@ using Engine.Scene;
 /// removed <see cref="destroyTime"/> seconds later. Its first touch ever lets the stones fall
 /// free.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The job and its scene use these names.")]
 public sealed class Jackhammer : Behaviour
 {
     public const string ActiveParameter = "Active";

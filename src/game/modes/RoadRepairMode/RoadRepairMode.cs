@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Rendering;
@@ -14,7 +13,6 @@ using Tessel.DynamicVertexDeformer;
 /// only while the finger is down in hammering or rolling; hammering is worth the first half of
 /// an energy-out score and rolling the second.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene and the game flow use these names.")]
 public sealed class RoadRepairMode : GameMode
 {
     public enum RepairStage

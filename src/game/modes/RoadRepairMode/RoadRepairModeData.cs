@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Scene;
@@ -9,7 +8,6 @@ using Tessel.DynamicVertexDeformer;
 /// loose pieces and stones, the sequence that pours and rolls, and the roller with its
 /// deformer. A copied street gets its own set pointing into its own objects.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The job and its scene use these names.")]
 public sealed class RoadRepairModeData : ICloneOnInstantiate
 {
     /// <summary>The centre of the broken patch; the jackhammer starts there.</summary>
