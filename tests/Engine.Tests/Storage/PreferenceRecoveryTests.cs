@@ -125,6 +125,8 @@ public sealed class PreferenceRecoveryTests : IDisposable
         using var store = SqlitePreferenceStoreTests.OpenStore(_path);
         store.SetInt("GoldCount", 10);
         store.Save();
+        // A save waits only briefly for the disk; the table is hidden once the first one is on it.
+        Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(10)));
         RunSql("ALTER TABLE preferences RENAME TO hidden");
 
         store.SetInt("GoldCount", 20);

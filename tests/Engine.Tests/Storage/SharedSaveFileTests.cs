@@ -60,6 +60,8 @@ public sealed class SharedSaveFileTests : IDisposable
         store.SetInt("GoldCount", 75);
         store.SetString("PurchasedStoreItems_Common", "1,4");
         store.Save();
+        // A save waits only briefly for the disk; the copies below are made of what is on it.
+        Assert.True(store.WaitUntilWritten(Patience));
         if (lastSavesStillInTheWal)
         {
             // As a killed game leaves it: the newest commits only in the -wal file beside it.
