@@ -1,46 +1,56 @@
 namespace Game.Tests.Modes.LinePainting;
 
+/// <summary>The one comparison of painted strokes with a line's zones, as road lines and curbs use it.</summary>
 public sealed class LineComparerTests
 {
     private static readonly float[] Dashes = [0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f];
     private static readonly float[] CurbBlocks = [2f, 3f, 4f, 5f, 6f, 7f, 8f];
 
-    [Theory]
-    // Exactly on the dashes, closed at the end.
-    [InlineData(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f }, 1f)]
-    // One stroke over the whole line: right on the dashes, wrong on the gaps.
-    [InlineData(new[] { 0f, 1f, 1f }, 0.6f)]
-    // Only the first dash: right on it and on the gaps.
-    [InlineData(new[] { 0f, 0.2f, 1f }, 0.6f)]
-    // From the middle to the end: the dash skipped before the stroke counts against it.
-    [InlineData(new[] { 0.5f, 1f, 1f }, 0f)]
-    public void StrokesAreScoredByTheLengthOnWhichTheyAgreeWithTheDashes(float[] strokes, float expected)
+    public static TheoryData<float[], float[], float> Comparisons() => new()
     {
-        Assert.Equal(expected, LineComparer.CompareLines(Dashes, strokes), 4);
-    }
+        // Exactly on the dashes, closed at the end.
+        { Dashes, [0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f], 1f },
+        // One stroke over the whole line: right on the dashes, wrong on the gaps.
+        { Dashes, [0f, 1f, 1f], 0.6f },
+        // Only the first dash: right on it and on the gaps.
+        { Dashes, [0f, 0.2f, 1f], 0.6f },
+        // From the middle to the end: the dash skipped before the stroke counts against it.
+        { Dashes, [0.5f, 1f, 1f], 0f },
+        // The comparison itself is not held at nothing: two skipped dashes outweigh the stroke's
+        // own agreement (−0.7 − 0.3 + 0.1). The modes clamp the score, not the comparison.
+        { Dashes, [0.9f, 1f, 1f], -0.9f },
+        // World distances along a curb are compared the same way.
+        { CurbBlocks, [2f, 3f, 4f, 5f, 6f, 7f, 8f, 8f], 1f },
+        { CurbBlocks, [2f, 8f, 8f, 8f], 0.5f },
+        { CurbBlocks, [2f, 2.1f, 8f, 8f], 31f / 60f },
+    };
 
     [Theory]
-    [InlineData(new[] { 2f, 3f, 4f, 5f, 6f, 7f, 8f, 8f }, 1f)]
-    [InlineData(new[] { 2f, 8f, 8f, 8f }, 0.5f)]
-    [InlineData(new[] { 2f, 2.1f, 8f, 8f }, 31f / 60f)]
-    public void WorldDistancesAreComparedTheSameWay(float[] strokes, float expected)
+    [MemberData(nameof(Comparisons))]
+    public void StrokesScoreTheShareOfTheLineOnWhichTheyAgreeWithTheZones(float[] zones, float[] strokes, float expected)
     {
-        Assert.Equal(expected, LineComparer.CompareLines(CurbBlocks, strokes), 4);
+        Assert.Equal(expected, LineComparer.CompareLines(zones, strokes), 4);
     }
+
+    public static TheoryData<float[], float[]> WithoutAnInterval() => new()
+    {
+        { [], [0f, 1f] },
+        { [1f], [0f, 1f] },
+        { [0f, 1f], [1f] },
+        { Dashes, [] },
+        { [], Dashes },
+        { Dashes, [1f] },
+        { [1f], Dashes },
+        // Lists of no length agree on nothing rather than dividing by zero.
+        { [2f, 2f], [2f, 2f] },
+        { [0.5f, 0.5f], [0.5f, 0.5f] },
+    };
 
     [Theory]
-    [InlineData(new float[0])]
-    [InlineData(new[] { 1f })]
-    public void AListWithoutAnIntervalAgreesOnNothing(float[] strokes)
+    [MemberData(nameof(WithoutAnInterval))]
+    public void TooFewBreakpointsOrNoSpanScoreNothingRatherThanFail(float[] first, float[] second)
     {
-        Assert.Equal(0f, LineComparer.CompareLines(Dashes, strokes));
-        Assert.Equal(0f, LineComparer.CompareLines(strokes, Dashes));
-    }
-
-    [Fact]
-    public void ListsOfNoLengthAgreeOnNothingRatherThanDividingByZero()
-    {
-        Assert.Equal(0f, LineComparer.CompareLines([0.5f, 0.5f], [0.5f, 0.5f]));
+        Assert.Equal(0f, LineComparer.CompareLines(first, second));
     }
 
     [Theory]
@@ -68,18 +78,23 @@ public sealed class LineComparerTests
     }
 
     [Theory]
-    [InlineData(0.195f, true, 0.2f)]
-    [InlineData(0.205f, true, 0.2f)]
-    [InlineData(0.009f, true, 0f)]
-    [InlineData(0.1f, false, -1f)]
+    [InlineData(0.195f, 0.01f, true, 0.2f)]
+    [InlineData(0.205f, 0.01f, true, 0.2f)]
+    [InlineData(0.009f, 0.01f, true, 0f)]
+    [InlineData(0.1f, 0.01f, false, -1f)]
     // Farther than the tolerance outside every interval.
-    [InlineData(0.5f, false, -1f)]
-    [InlineData(-0.02f, false, -1f)]
+    [InlineData(0.5f, 0.01f, false, -1f)]
+    [InlineData(-0.02f, 0.01f, false, -1f)]
+    [InlineData(0.415f, 0.01f, false, -1f)]
     // Just outside the last border, still within the tolerance.
-    [InlineData(0.405f, true, 0.4f)]
-    public void ANearBorderIsFoundWithinTheTolerance(float point, bool expected, float expectedBorder)
+    [InlineData(0.405f, 0.01f, true, 0.4f)]
+    // In world distances along a curb, with a wider tolerance.
+    [InlineData(4.7f, 0.4f, true, 5f)]
+    public void ANearBorderIsFoundWithinTheTolerance(float point, float tolerance, bool expected, float expectedBorder)
     {
-        var near = LineComparer.IsNearBorder([0f, 0.2f, 0.4f], point, out var border, 0.01f);
+        float[] ranges = point > 1f ? [2f, 3f, 5f, 8f] : [0f, 0.2f, 0.4f];
+
+        var near = LineComparer.IsNearBorder(ranges, point, out var border, tolerance);
 
         Assert.Equal(expected, near);
         Assert.Equal(expectedBorder, border, 5);
