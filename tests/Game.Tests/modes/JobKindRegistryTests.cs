@@ -13,7 +13,7 @@ public sealed class JobKindRegistryTests
     [Fact]
     public void OnlyTheJobsThatArePlayableGetStreetBuildersAndBuiltInPlayers()
     {
-        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.RoadRepair, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.LinePainting, GameModeType.CrosswalkPainting, GameModeType.Sorting, GameModeType.CobblePainting];
+        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.RoadRepair, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.SideWalkMaker, GameModeType.LinePainting, GameModeType.CrosswalkPainting, GameModeType.Sorting, GameModeType.CobblePainting];
 
         Assert.Equal(playable, JobKindRegistry.Default.CreateBuilders().Kinds.Order());
         var players = JobKindRegistry.Default.CreateAutoplayers();

@@ -16,8 +16,9 @@ public sealed class SideWalkMakerKind : JobKind<SideWalkMakerMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new SideWalkMakerBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new SideWalkMakerAutoplayer();
 
     protected override void Remember(GameManager controller, SideWalkMakerMode mode) => controller.sideWalkMaker = mode;
 
