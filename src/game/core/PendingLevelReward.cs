@@ -34,6 +34,7 @@ public sealed class PendingLevelReward
     {
         _store.DeleteKey(PrefKeys.PendingLevelReward);
         EconomyManager.EarnGold(_store, gold);
+        GameLog.Info($"Paid {gold} gold for a finished street; balance {_store.GetInt(PrefKeys.GoldCount, 0)}.");
     }
 
     /// <summary>Pays, once and undoubled, the gold an earlier run left waiting. Returns the gold paid.</summary>

@@ -43,13 +43,20 @@ public static class PurchasedItems
     /// <summary>Appends <paramref name="token"/> to the category's owned items in <paramref name="store"/>.</summary>
     public static bool Append(IPreferenceStore store, ItemCategory category, string token)
     {
+        if (!Stage(store, category, token)) return false;
+        store.Save();
+        GameLog.Info("Saved item");
+        return true;
+    }
+
+    /// <summary>Appends <paramref name="token"/> as <see cref="Append"/> does, without saving: the caller saves it with the rest of its step.</summary>
+    public static bool Stage(IPreferenceStore store, ItemCategory category, string token)
+    {
         var owned = Read(store, category);
         var ids = Parse(token, out _);
         if (ids.Count > 0 && ids.IsSubsetOf(owned)) return false;
         var key = Key(category);
         store.SetString(key, store.GetString(key, "") + token);
-        GameLog.Info("Saved item");
-        store.Save();
         return true;
     }
 

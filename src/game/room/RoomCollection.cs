@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Storage;
 
 /// <summary>
@@ -112,8 +113,10 @@ public sealed class RoomCollection
         var gold = _store.GetInt(PrefKeys.GoldCount, 0);
         if (gold < price) return false;
         box.Store(_store);
-        _store.SetInt(PrefKeys.GoldCount, EconomyManager.Add(gold - price, Math.Max(0, refund)));
+        var balance = EconomyManager.Add(gold - price, Math.Max(0, refund));
+        _store.SetInt(PrefKeys.GoldCount, balance);
         _store.Save();
+        GameLog.Info($"Bought a {box.Category} box for {price} gold (refund {Math.Max(0, refund)}); balance {balance}.");
         return true;
     }
 
@@ -123,17 +126,12 @@ public sealed class RoomCollection
     /// </summary>
     public void RecordClaim(ItemCategory category, int firstId, int secondId, bool upgradeMode, int upgradeCount)
     {
-        if (!upgradeMode)
-        {
-            PurchasedItems.Append(_store, category, PurchasedItems.Token(firstId));
-            return;
-        }
-        PurchasedItems.Append(_store, category, PurchasedItems.PairToken(firstId, secondId));
-        var level = UpgradeLevel;
-        if (level < upgradeCount)
-        {
-            _store.SetInt(PrefKeys.UpgradeLevel, level + 1);
-            _store.Save();
-        }
+        // The item, the upgrade level and the end of the unclaimed box go out in one save.
+        var token = upgradeMode ? PurchasedItems.PairToken(firstId, secondId) : PurchasedItems.Token(firstId);
+        PurchasedItems.Stage(_store, category, token);
+        if (upgradeMode && UpgradeLevel < upgradeCount) _store.SetInt(PrefKeys.UpgradeLevel, UpgradeLevel + 1);
+        _store.DeleteKey(PrefKeys.PendingRoomBox);
+        _store.Save();
+        GameLog.Info($"Saved item: {PurchasedItems.Read(_store, category).Count} {category} item(s) owned.");
     }
 }

@@ -42,6 +42,40 @@ public sealed class EggPurchaseTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AStopAtAnyMomentOfAClaimKeepsTheBoxOrTheItem(int upgradeMode)
+    {
+        var store = new KillPointStore();
+        using var scene = new RoomScene(store);
+        FirebaseController.upgradeMode = upgradeMode;
+        scene.Gold = 1000;
+        scene.Enter();
+        GameRandom.Reseed(5);
+        if (upgradeMode == 1) scene.Room.upgradeButton!.Click();
+        else
+        {
+            scene.Shop.ShowPanel();
+            scene.Shop.commonEggCanAffordButton!.Click();
+        }
+        var category = scene.Room.lastlyUnlockedItemCategory;
+        var ownedBefore = scene.Owned(category);
+        store.ForgetDisks();
+
+        scene.OpenAndClaim();
+
+        Assert.NotEqual(ownedBefore, scene.Owned(category));
+        Assert.NotEmpty(store.Disks);
+        foreach (var disk in store.Disks)
+        {
+            var box = disk.HasKey(PrefKeys.PendingRoomBox);
+            var owned = disk.GetString(PurchasedItems.Key(category), "");
+            Assert.True(box ? owned == ownedBefore : owned != ownedBefore, $"a stop here leaves {(box ? "the" : "no")} box and items \"{owned}\"");
+            Assert.Equal(box ? 0 : upgradeMode, disk.GetInt(PrefKeys.UpgradeLevel));
+        }
+    }
+
+    [Theory]
     [InlineData(149, false)]
     [InlineData(150, true)]
     public void AnEggThatCostsMoreThanTheBalanceChangesNothing(int balance, bool bought)
