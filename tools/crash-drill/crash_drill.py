@@ -11,7 +11,8 @@ upgrade purchase, an item claim, a street's payout. After the kill the save must
     the last logged step left, unless a later step (a purchase) was committed after it;
   * not have lost an item: every item the log saw saved is still owned, and gold spent on a box
     is matched by the box or by its item;
-  * keep progress: at least as many streets done as the log last reported.
+  * keep progress: at least as many streets done as the log last reported, and every street
+    done either paid or with its gold waiting.
 
 Every line the checks read is printed by the game after the save it reports has returned,
 so whatever it says is on disk. Usage:
@@ -43,7 +44,9 @@ def read_save(path):
             check = db.execute("PRAGMA integrity_check").fetchone()[0]
             if check != "ok":
                 return None, "integrity check: " + check
-            rows = db.execute("SELECT key, kind, value FROM preferences").fetchall()
+            has_table = db.execute("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'preferences'").fetchone()[0]
+            # Killed before the first save: an empty file (or one with no table yet) is a fresh save to the game.
+            rows = db.execute("SELECT key, kind, value FROM preferences").fetchall() if has_table else []
         finally:
             db.close()
     except sqlite3.Error as error:
@@ -73,6 +76,7 @@ class Ledger:
         self.wealth = 0      # gold plus the street reward waiting, after the last logged step
         self.owned = {}      # items owned by category, after the last logged claim
         self.boxes_bought = 0
+        self.paid = 0        # streets paid
         self.last = "start"
 
     def feed(self, line):
@@ -84,6 +88,7 @@ class Ledger:
         m = PAID.search(line)
         if m:
             self.wealth = int(m.group(2))
+            self.paid += 1
             self.last = "paid"
             return
         m = BOUGHT.search(line)
@@ -165,6 +170,10 @@ def one_run(game, out, index, seed, aim, remote, rng):
     # and a purchase always leaves its box (or, once claimed, its item) in the same save.
     later_purchase = box and ledger.last != "bought"
     lost_gold = wealth < ledger.wealth and not later_purchase
+    # Every street done is paid or has its gold waiting; the disk may hold one payout the log missed.
+    paid_after_log = "PendingLevelReward" not in values and wealth > ledger.wealth
+    unpaid_street = streets > ledger.paid + (1 if "PendingLevelReward" in values or paid_after_log else 0)
+    lost_gold = lost_gold or unpaid_street
     # Items: every item the log saw saved is still owned, and a box the log saw bought is
     # still waiting or has become an item (a claim may be the one step past the log).
     lost_item = any(owned.get(c, 0) < n for c, n in ledger.owned.items()) or (

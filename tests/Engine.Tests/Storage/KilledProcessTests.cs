@@ -15,18 +15,8 @@ public sealed class KilledProcessTests : IDisposable
     public async Task ASaveSurvivesTheProcessBeingKilledRightAfterIt()
     {
         var path = _folder.File("prefs.db");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(await ProbeAssembly());
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add("Brisk.GDPR");
-        start.ArgumentList.Add("{\"lang\":\"tr\"}");
 
-        using (var probe = Process.Start(start)!)
+        using (var probe = await StartProbe(path, "Brisk.GDPR", "{\"lang\":\"tr\"}"))
         {
             try
             {
@@ -52,18 +42,9 @@ public sealed class KilledProcessTests : IDisposable
     public async Task EverySaveThatReturnedSurvivesAKillInTheMiddleOfSaving(int killAfterSaves)
     {
         var path = _folder.File("prefs.db");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(await ProbeAssembly());
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add("--count");
 
         var lastReported = 0;
-        using (var probe = Process.Start(start)!)
+        using (var probe = await StartProbe(path, "--count"))
         {
             try
             {
@@ -86,6 +67,19 @@ public sealed class KilledProcessTests : IDisposable
         using var store = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(path));
         Assert.True(store.GetInt("GoldCount") >= lastReported, $"stored {store.GetInt("GoldCount")} < reported {lastReported}");
         Assert.Equal(store.GetInt("GoldCount"), store.GetInt("TotalLevelIndex"));
+    }
+
+    private static async Task<Process> StartProbe(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(await ProbeAssembly());
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
     }
 
     private static string DotnetHost()
