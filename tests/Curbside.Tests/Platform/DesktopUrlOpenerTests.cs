@@ -2,7 +2,6 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Curbside.Platform;
-using Engine.Tests.Storage;
 
 namespace Curbside.Tests.Platform;
 
@@ -63,7 +62,7 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         Assert.False(Opener(OSPlatform.Linux).Open(url));
 
         Assert.Empty(_started);
-        var warning = Assert.Single(_log.Warnings);
+        var warning = Assert.Single(_log.At(Engine.Diagnostics.LogLevel.Warning));
         Assert.Contains("only absolute http and https", warning, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', warning);
     }
@@ -76,9 +75,9 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         Assert.False(missing.Open("https://example.com/"));
         Assert.False(Opener(OSPlatform.Linux, starts: false).Open("https://example.com/"));
 
-        Assert.Equal(2, _log.Warnings.Count);
-        Assert.Contains("No such file or directory", _log.Warnings[0], StringComparison.Ordinal);
-        Assert.All(_log.Warnings, w => Assert.Contains("xdg-open", w, StringComparison.Ordinal));
+        Assert.Equal(2, _log.At(Engine.Diagnostics.LogLevel.Warning).Count);
+        Assert.Contains("No such file or directory", _log.At(Engine.Diagnostics.LogLevel.Warning)[0], StringComparison.Ordinal);
+        Assert.All(_log.At(Engine.Diagnostics.LogLevel.Warning), w => Assert.Contains("xdg-open", w, StringComparison.Ordinal));
     }
 
     [Fact]

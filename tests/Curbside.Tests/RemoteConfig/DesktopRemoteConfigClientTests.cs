@@ -13,7 +13,7 @@ public sealed class DesktopRemoteConfigClientTests : IDisposable
     };
 
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-remote-").FullName;
-    private readonly LogLines _log = new();
+    private readonly LogCapture _log = new(Engine.Diagnostics.LogLevel.Warning);
 
     private string CacheFile => Path.Combine(_folder, "data", DesktopRemoteConfigClient.CacheFileName);
 

@@ -8,7 +8,7 @@ public sealed class RemoteStartUpTests : IDisposable
 {
     private readonly IDisposable _state = GameState.Use(new GameState());
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-remote-").FullName;
-    private readonly LogLines _log = new();
+    private readonly LogCapture _log = new(Engine.Diagnostics.LogLevel.Warning);
 
     public void Dispose()
     {

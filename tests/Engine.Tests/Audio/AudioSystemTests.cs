@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
@@ -33,7 +32,7 @@ public sealed class AudioSystemTests
 
         Assert.False(audio.IsOpen);
         Assert.Equal(0, audio.Mixer.ActiveVoices);
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Entries);
         Assert.Contains("no card", line.Message);
         Assert.Contains("silent", line.Message);
     }
@@ -118,6 +117,6 @@ public sealed class AudioSystemTests
         Assert.Equal(1, report.Made);
         Assert.True(audio.HasClip("fine"));
         Assert.False(audio.HasClip("broken"));
-        Assert.Contains(log.Warnings, line => line.Contains("broken") && line.Contains("bad recipe"));
+        Assert.Contains(log.At(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("broken") && line.Contains("bad recipe"));
     }
 }

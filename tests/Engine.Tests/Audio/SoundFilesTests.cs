@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Audio.Synthesis;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Audio;
 
@@ -54,7 +53,7 @@ public sealed class SoundFilesTests : IDisposable
 
         File.WriteAllText(Path.Combine(_folder, "chime.wav"), "garbage");
         Assert.Null(cache.TryLoad("chime"));
-        Assert.Contains(log.Warnings, line => line.Contains("made again"));
+        Assert.Contains(log.At(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("made again"));
     }
 
     [Fact]

@@ -64,8 +64,5 @@ internal sealed class PhysicsScene
         return body;
     }
 
-    public void Run(float seconds, float step = 1 / 60f)
-    {
-        for (var t = 0f; t < seconds; t += step) World.Step(step);
-    }
+    public void Run(float seconds, float step = 1 / 60f) => World.RunAtLeast(seconds, step);
 }

@@ -46,7 +46,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
             store.Save();
         }
 
-        var warning = Assert.Single(_log.Warnings, w => w.Contains(_path, StringComparison.Ordinal));
+        var warning = Assert.Single(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains(_path, StringComparison.Ordinal));
         Assert.Contains("damaged", warning, StringComparison.Ordinal);
         var movedAside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
         Assert.Matches(@"prefs\.db\.damaged-\d{8}T\d{6}Z$", movedAside);
@@ -56,7 +56,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
         using var reopened = SqlitePreferenceStoreTests.OpenStore(_path);
         Assert.Equal(7, reopened.GetInt("GoldCount"));
-        Assert.Single(_log.Warnings);
+        Assert.Single(_log.At(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         using var store = SqlitePreferenceStoreTests.OpenStore(_path);
 
         Assert.False(store.HasKey("GoldCount"));
-        Assert.Contains(_log.Warnings, w => w.Contains("table shape", StringComparison.Ordinal));
+        Assert.Contains(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains("table shape", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
     }
 
@@ -80,7 +80,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         store.SetInt("GoldCount", 3);
         store.Save();
 
-        Assert.Empty(_log.Warnings);
+        Assert.Empty(_log.At(Engine.Diagnostics.LogLevel.Warning));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
     }
 
@@ -99,9 +99,9 @@ public sealed class PreferenceRecoveryTests : IDisposable
             store.Save();
         }
 
-        Assert.Single(_log.Warnings, w => w.Contains("2 unreadable", StringComparison.Ordinal));
+        Assert.Single(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains("2 unreadable", StringComparison.Ordinal));
         using var reopened = SqlitePreferenceStoreTests.OpenStore(_path);
-        Assert.Single(_log.Warnings);
+        Assert.Single(_log.At(Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         store.SetString("Brisk.AppVersion", "1.0");
         store.Save();
         Assert.Equal("1.0", store.GetString("Brisk.AppVersion"));
-        Assert.Contains(_log.Warnings, w => w.Contains("not-a-folder", StringComparison.Ordinal));
+        Assert.Contains(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains("not-a-folder", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -138,9 +138,9 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
         Assert.True(store.HasUnsavedChanges);
         // The writer keeps trying on its own; the failure is logged once, however often it fails.
-        Assert.True(SpinWait.SpinUntil(() => _log.Lines.Any(l => l.Level == Diagnostics.LogLevel.Error), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => _log.Entries.Any(l => l.Level == Diagnostics.LogLevel.Error), TimeSpan.FromSeconds(10)));
         Thread.Sleep(300);
-        Assert.Single(_log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
+        Assert.Single(_log.Entries, l => l.Level == Diagnostics.LogLevel.Error);
 
         RunSql("ALTER TABLE hidden RENAME TO preferences");
         store.Save();

@@ -38,7 +38,7 @@ public sealed class SharedSaveFileTests : IDisposable
         var second = SqlitePreferenceStore.Open(_path);
         Assert.IsType<MemoryPreferenceStore>(second);
         Assert.Equal(120, second.GetInt("GoldCount"));
-        Assert.Contains(_log.Warnings, w => w.Contains("already running", StringComparison.Ordinal) && w.Contains(_path, StringComparison.Ordinal));
+        Assert.Contains(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains("already running", StringComparison.Ordinal) && w.Contains(_path, StringComparison.Ordinal));
 
         second.SetInt("GoldCount", 0);
         second.Save();
@@ -84,7 +84,7 @@ public sealed class SharedSaveFileTests : IDisposable
 
         Assert.IsType<MemoryPreferenceStore>(readOnly);
         Assert.Equal("1,4", readOnly.GetString("PurchasedStoreItems_Common"));
-        Assert.Contains(_log.Warnings, w => w.Contains("read-only", StringComparison.Ordinal) && w.Contains("nothing will be kept", StringComparison.Ordinal));
+        Assert.Contains(_log.At(Engine.Diagnostics.LogLevel.Warning), w => w.Contains("read-only", StringComparison.Ordinal) && w.Contains("nothing will be kept", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(_path));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
     }
@@ -116,7 +116,7 @@ public sealed class SharedSaveFileTests : IDisposable
         });
         Assert.Same(saves, await Task.WhenAny(saves, Task.Delay(TimeSpan.FromSeconds(3))));
         Assert.True(store.HasUnsavedChanges);
-        Assert.True(SpinWait.SpinUntil(() => _log.Warnings.Any(w => w.Contains("locked", StringComparison.Ordinal)), Patience));
+        Assert.True(SpinWait.SpinUntil(() => _log.At(Engine.Diagnostics.LogLevel.Warning).Any(w => w.Contains("locked", StringComparison.Ordinal)), Patience));
 
         otherWrite.Rollback();
         Assert.True(store.WaitUntilWritten(Patience));
@@ -125,7 +125,7 @@ public sealed class SharedSaveFileTests : IDisposable
         using var reopened = SqlitePreferenceStoreTests.OpenStore(_path);
         Assert.Equal(95, reopened.GetInt("GoldCount"));
         Assert.Equal("2", reopened.GetString("PurchasedStoreItems_Rare"));
-        Assert.Contains(_log.Lines, l => l.Message.Contains("works again", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, l => l.Message.Contains("works again", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -171,6 +171,6 @@ public sealed class SharedSaveFileTests : IDisposable
             store.Save();
             return store.WaitUntilWritten(Patience) && new FileInfo(_path + "-wal").Length < 2_000_000;
         }, Patience);
-        Assert.True(kept, "the WAL has grown to " + new FileInfo(_path + "-wal").Length + " bytes; " + string.Join(" / ", _log.Lines.Select(l => l.Message)));
+        Assert.True(kept, "the WAL has grown to " + new FileInfo(_path + "-wal").Length + " bytes; " + string.Join(" / ", _log.Entries.Select(l => l.Message)));
     }
 }

@@ -6,11 +6,8 @@ namespace Engine.Tests.Tweening;
 internal static class TweenFixtures
 {
     /// <summary>Steps the world through <paramref name="seconds"/> of real time in exact binary steps.</summary>
-    public static void Run(this World world, float seconds, float step = 0.125f)
-    {
-        var steps = (int)MathF.Round(seconds / step);
-        for (var i = 0; i < steps; i++) world.Step(step);
-    }
+    public static void Run(this World world, float seconds, float step = 0.125f) =>
+        world.RunFrames((int)MathF.Round(seconds / step), step);
 }
 
 /// <summary>A plain colour holder, not on any scene object.</summary>

@@ -121,11 +121,7 @@ public sealed class FlowScene : IDisposable
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds)
-    {
-        var end = World.Clock.Time + seconds - Frame / 2f;
-        while (World.Clock.Time < end) World.Step(Frame);
-    }
+    public void Run(float seconds) => World.Run(seconds);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="limitSeconds"/>.</summary>
     public void RunUntil(Func<bool> condition, float limitSeconds = 30f)

@@ -1,4 +1,3 @@
-using Engine.Painting;
 using Engine.Storage;
 
 namespace Game.Tests.Core;
@@ -11,23 +10,20 @@ namespace Game.Tests.Core;
 public sealed class GameStateScope : IDisposable
 {
     private readonly IDisposable _state;
-    private readonly IDisposable _store;
-    private readonly IDisposable _readback = ReadbackDevice.Use(new ReadbackDevice());
+    private readonly StateScope _engine;
 
     public GameStateScope(IPreferenceStore? store = null)
     {
-        Store = store ?? new MemoryPreferenceStore();
         _state = GameState.Use(State);
-        _store = Preferences.Use(Store);
+        _engine = new StateScope(store);
     }
 
     public GameState State { get; } = new();
-    public IPreferenceStore Store { get; }
+    public IPreferenceStore Store => _engine.Store;
 
     public void Dispose()
     {
-        _readback.Dispose();
-        _store.Dispose();
+        _engine.Dispose();
         _state.Dispose();
     }
 }

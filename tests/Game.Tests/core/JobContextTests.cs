@@ -50,10 +50,7 @@ public sealed class JobContextTests : IDisposable
         Assert.True(_world.FaultCount == 0, "The bench faulted: " + _world.FirstFault);
     }
 
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60f) _world.Step(1f / 60f);
-    }
+    private void Run(float seconds) => _world.RunAtLeast(seconds);
 
     [Fact]
     public void AModeStartsOnTheContextsBarAndHearsTheFirstHoldFromItsPanels()

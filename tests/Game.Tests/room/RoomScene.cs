@@ -113,11 +113,7 @@ public sealed class RoomScene : IDisposable
         Room.SetStartSettings();
     }
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds / Frame);
-        for (var i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Run(float seconds) => World.RunAtLeast(seconds);
 
     /// <summary>Taps the screen and lets the frame see it.</summary>
     public void Tap()

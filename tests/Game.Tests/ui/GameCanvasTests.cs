@@ -44,11 +44,7 @@ public sealed class GameCanvasTests : IDisposable
         return ui;
     }
 
-    private void Run(float seconds)
-    {
-        var end = _world.Clock.Time + seconds - Frame / 2f;
-        while (_world.Clock.Time < end) _world.Step(Frame);
-    }
+    private void Run(float seconds) => _world.Run(seconds);
 
     [Fact]
     public void TheGameStartsBehindTheLoadingScreenWithEverythingElseWaiting()

@@ -99,11 +99,7 @@ internal sealed class CleaningStreet : IDisposable
         for (var i = 0; i < frames; i++) World.Step(Frame);
     }
 
-    public void Run(float seconds)
-    {
-        var end = World.Clock.Time + seconds - Frame / 2f;
-        while (World.Clock.Time < end) World.Step(Frame);
-    }
+    public void Run(float seconds) => World.Run(seconds);
 
     public void RunUntil(Func<bool> condition, float limitSeconds)
     {

@@ -46,7 +46,7 @@ public sealed class ConeDealTests
     public void ADealThatCanOnlyComeOutSortedIsLoggedNotLooped()
     {
         // One colour of two on two stacks: both cones always end up sorted somewhere.
-        using var log = new Game.Tests.Core.LogCapture();
+        using var log = new LogCapture();
         var stacks = ConeDeal.Deal([0], 2, 1, new Random(3));
         Assert.Equal(1, stacks.Sum(stack => stack.Count));
         Assert.Contains(log.Warnings, line => line.Contains("can only be dealt sorted"));

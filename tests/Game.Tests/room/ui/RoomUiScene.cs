@@ -98,11 +98,7 @@ public sealed class RoomUiScene : IDisposable
 
     public void Step() => World.Step(Frame);
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds / Frame);
-        for (var i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Run(float seconds) => World.RunAtLeast(seconds);
 
     public static Vector2 CentreOf(Component element) => RectTransform.Of(element.Owner).GetScreenRect().Center;
 

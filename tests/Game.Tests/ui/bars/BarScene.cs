@@ -28,11 +28,7 @@ public sealed class BarScene : IDisposable
     public IReadOnlyList<string> Warnings => _log.Warnings;
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds)
-    {
-        var end = World.Clock.Time + seconds - Frame / 2f;
-        while (World.Clock.Time < end) World.Step(Frame);
-    }
+    public void Run(float seconds) => World.Run(seconds);
 
     public void Dispose()
     {

@@ -21,10 +21,7 @@ public sealed class RewardFeedbackTests
         _canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
 
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - Frame / 2f; t += Frame) _world.Step(Frame);
-    }
+    private void Run(float seconds) => _world.Run(seconds);
 
     private (GoldParticleSystem Flight, CanvasGroup Layer, Engine.Platform.RecordingHaptics Haptics) Flight()
     {
