@@ -16,7 +16,8 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly ConcurrentDictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<SoundClip>> _recipes = new(StringComparer.Ordinal);
-    private IAudioOutput? _output;
+    // Set once the device is open; a worker thread may open it while the game already plays.
+    private volatile IAudioOutput? _output;
     private Task<SoundLoadReport>? _loading;
     private bool _effectsEnabled = true;
     private bool _musicEnabled = true;
