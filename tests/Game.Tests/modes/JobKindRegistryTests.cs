@@ -10,18 +10,43 @@ public sealed class JobKindRegistryTests
         Assert.Equal(Enum.GetValues<GameModeType>(), JobKindRegistry.Default.Select(kind => kind.Type));
     }
 
+    public static TheoryData<GameModeType> Kinds() => new(Enum.GetValues<GameModeType>());
+
+    // Read from the kind files themselves, so a new job changes only its own folder.
+    private static readonly GameModeType[] Playable = JobKindRegistry.Default.Where(kind => kind.CreateBuilder() is not null).Select(kind => kind.Type).ToArray();
+
     [Fact]
     public void OnlyTheJobsThatArePlayableGetStreetBuildersAndBuiltInPlayers()
     {
-        GameModeType[] playable = [GameModeType.CurbPainting, GameModeType.RoadRepair, GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.SideWalkMaker, GameModeType.LinePainting, GameModeType.CrosswalkPainting, GameModeType.Sorting, GameModeType.CobblePainting];
+        Assert.Equal(Playable.Order(), JobKindRegistry.Default.CreateBuilders().Kinds.Order());
+        Assert.Equal(Playable.Length, JobKindRegistry.Default.CreateAutoplayers().Count);
+    }
 
-        Assert.Equal(playable, JobKindRegistry.Default.CreateBuilders().Kinds.Order());
-        var players = JobKindRegistry.Default.CreateAutoplayers();
-        Assert.Equal(playable.Length, players.Count);
-        Assert.True(players.Exists(player => player.Handles(new CleaningMode())));
-        Assert.True(players.Exists(player => player.Handles(new VacuumMode())));
-        Assert.True(players.Exists(player => player.Handles(new RoadRepairMode())));
-        Assert.False(players.Exists(player => player.Handles(new LawnMowingMode())));
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AJobOnTheStreetsBringsABuiltInPlayerThatKnowsItsModeAndAJobStillToBeWrittenBringsNeither(GameModeType type)
+    {
+        var kind = JobKindRegistry.Default.Find(type)!;
+        var player = kind.CreateAutoplayer();
+
+        if (kind.CreateBuilder() is null)
+        {
+            Assert.Null(player);
+            return;
+        }
+        Assert.NotNull(player);
+        var mode = ModeOf(kind);
+        Assert.True(kind.Owns(mode));
+        Assert.True(player.Handles(mode), $"The {type} player does not know its own mode.");
+        Assert.Equal(1, JobKindRegistry.Default.CreateAutoplayers().Count(candidate => candidate.Handles(mode)));
+    }
+
+    // A bare mode of the class the kind plays (the T of JobKind<T>).
+    private static GameMode ModeOf(JobKind kind)
+    {
+        var type = kind.GetType();
+        while (type is not null && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(JobKind<>))) type = type.BaseType;
+        return (GameMode)Activator.CreateInstance(type!.GetGenericArguments()[0])!;
     }
 
     [Fact]
