@@ -37,11 +37,6 @@ public sealed class CrosswalkPaintingAutoplayer : IModeAutoplayer
     public static bool ShouldPaint(CrosswalkPaintingMode mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        var follower = mode.splineFollower;
-        var length = mode.splineComputer.Length;
-        var frame = mode.World?.Clock.DeltaTime ?? 0f;
-        var ahead = length > 0f && follower.Follow ? follower.Speed * frame * 0.5f / length : 0f;
-        var position = MathF.Min(follower.Fraction + ahead, 1f);
-        return position < 1f && LineComparer.ComparePoint(mode.LineRanges, position);
+        return SprayTiming.WillBeOverZone(mode.splineFollower, mode.splineComputer, mode.LineRanges, mode.World?.Clock.DeltaTime ?? 0f);
     }
 }

@@ -43,13 +43,7 @@ public sealed class LinePaintingAutoplayer : IModeAutoplayer
     public static bool ShouldPaint(LinePaintingMode mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        var follower = mode.splineFollower;
-        var length = mode.splineComputer.Length;
-        var frame = mode.World?.Clock.DeltaTime ?? 0f;
-        var ahead = length > 0f && follower.Follow ? follower.Speed * frame * 0.5f / length : 0f;
-        var position = MathF.Min(follower.Fraction + ahead, 1f);
-        // Right at the end the last dash is done; nothing is left to paint.
-        return position < 1f && LineComparer.ComparePoint(mode.LineRanges, position);
+        return SprayTiming.WillBeOverZone(mode.splineFollower, mode.splineComputer, mode.LineRanges, mode.World?.Clock.DeltaTime ?? 0f);
     }
 
     // Anywhere below the bars will do; the machine itself is an easy spot to keep a finger on.
