@@ -220,7 +220,10 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         {
             controller.gameCameraController.ChangeMode(dovCameraData, true);
             DovAnimator()?.Play("Empty", 0f);
-            levelCountTxt.Content = "Level " + controller.totalLevelIndex.ToString(CultureInfo.InvariantCulture);
+            // The street's name as the tablet offered it; a street reached from the room has only its number.
+            levelCountTxt.Content = ui.tabletScript?.AcceptedAddress is { Length: > 0 } address
+                ? address
+                : "Level " + controller.totalLevelIndex.ToString(CultureInfo.InvariantCulture);
             GameLog.Info("GameManager.Instance.IsLevelFailed   " + (controller.IsLevelFailed ? "True" : "False"));
             controller.IsLevelFailed = false;
         }

@@ -20,6 +20,24 @@ using Engine.UI;
 public sealed class TabletScript : Behaviour
 {
     public const string AddressSuffix = " Street";
+
+    // Names that already say what kind of street they are take no " Street" after them.
+    private static readonly string[] StreetWords = ["Street", "Road", "Drive", "Alley", "Avenue", "Lane", "Way", "Close", "Walk", "Row", "Place"];
+
+    /// <summary>The street's address as the tablet shows it: the name, with " Street" unless the name already ends in a street word.</summary>
+    public static string AddressOf(string name)
+    {
+        var trimmed = name.Trim();
+        if (trimmed.Length == 0) return AddressSuffix.TrimStart();
+        foreach (var word in StreetWords)
+        {
+            if (trimmed.Equals(word, StringComparison.OrdinalIgnoreCase) || trimmed.EndsWith(" " + word, StringComparison.OrdinalIgnoreCase)) return trimmed;
+        }
+        return trimmed + AddressSuffix;
+    }
+
+    /// <summary>The address of the street accepted last (none until one is).</summary>
+    public string? AcceptedAddress { get; private set; }
     public const string ShineRoutineName = "StartShineRoomBtn";
 
     /// <summary>Where the room button rests once it has come in, from the screen's bottom-right corner.</summary>
@@ -254,6 +272,7 @@ public sealed class TabletScript : Behaviour
         Culling(false);
         keepShiningRoomBtn = false;
         var controller = Controller;
+        AcceptedAddress = addressTxt?.Content;
         controller?.LoadLevelID(acceptedLevelID);
         SwitchState(new MenuState());
         Ui()?.TakeBeforeShot();
@@ -385,7 +404,7 @@ public sealed class TabletScript : Behaviour
             // A table with fewer names than pages would re-draw for ever: take the repeat then.
             while (Array.IndexOf(used, index, 0, page) >= 0 && page < streetNames.Length && ++redraws < 10000);
             used[page] = index;
-            addresses[page] = streetNames.Length > 0 ? streetNames[index] + AddressSuffix : AddressSuffix.TrimStart();
+            addresses[page] = AddressOf(streetNames.Length > 0 ? streetNames[index] : "");
         }
 
         RefreshPictures();

@@ -195,6 +195,18 @@ public sealed class TabletPageTests : IDisposable
         Assert.Equal(Tablet.addresses[2], Tablet.addressTxt!.Content);
     }
 
+    [Theory]
+    [InlineData("Terra", "Terra Street")]
+    [InlineData("Hamilton Drive", "Hamilton Drive")]
+    [InlineData("Sigley Road", "Sigley Road")]
+    [InlineData("Baker street", "Baker street")]
+    [InlineData("Broadway", "Broadway Street")]
+    [InlineData("  ", "Street")]
+    public void ANameThatAlreadyEndsInAStreetWordTakesNoStreetAfterIt(string name, string address)
+    {
+        Assert.Equal(address, TabletScript.AddressOf(name));
+    }
+
     [Fact]
     public void TheTabletStartsWithTheNamesOfTheGameAndParkedOutOfSight()
     {
@@ -204,7 +216,7 @@ public sealed class TabletPageTests : IDisposable
 
         Assert.Equal(15, Tablet.streetNames.Length);
         Assert.Equal("Amethyst Drive", Tablet.streetNames[0]);
-        Assert.All(Tablet.addresses, address => Assert.EndsWith(" Street", address, StringComparison.Ordinal));
+        Assert.All(Tablet.addresses, address => Assert.Contains(address, Tablet.streetNames.Select(TabletScript.AddressOf)));
         Assert.Equal(new(Tablet.backgroundX, 0f), _scene.BodyPosition);
         Assert.Equal(0f, Tablet.canvasGroup!.Alpha);
     }
