@@ -197,6 +197,9 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         Owner.SetActive(true);
         gameModes = new List<GameModeType>(playedModes.Keys);
         gameModeEarnedStarCounts = new List<float>(playedModes.Values);
+        // The balance may have moved since this screen last counted (an egg bought in the room).
+        oldCurrency = EconomyManager.GoldCount;
+        UpdateGoldText();
         if (successCaption is not null)
         {
             successCaption.Content = JobStars.IsStreetFixed(gameModeEarnedStarCounts) ? LevelCompleteBuilder.SuccessCaption : LevelCompleteBuilder.PartlyDoneCaption;

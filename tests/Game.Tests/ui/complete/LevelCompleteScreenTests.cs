@@ -127,6 +127,32 @@ public sealed class LevelCompleteScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheLowerCounterFollowsTheBalanceAfterAPurchaseAndCountsOnFromIt()
+    {
+        EconomyManager.EarnGold(800);
+        _scene.Run(0.1f);
+        var balance = EconomyManager.GoldCount;
+        // An egg bought in the room since the screen last counted.
+        Assert.True(EconomyManager.SpendGold(500));
+
+        _screen.LevelComplete(Stars((GameModeType.CurbPainting, 3)));
+        Assert.Equal((balance - 500).ToString(System.Globalization.CultureInfo.InvariantCulture), _screen.currencyTxt.Content);
+
+        _scene.RunUntil(() => _screen.IsChoosingReward, 10f);
+        _scene.Run(4.5f);
+        _screen.noThxButton.Click();
+        var seen = new List<int>();
+        _scene.RunUntil(() =>
+        {
+            seen.Add(int.Parse(_screen.currencyTxt.Content, System.Globalization.CultureInfo.InvariantCulture));
+            return !_screen.IsShowing;
+        }, 15f);
+
+        Assert.All(seen, shown => Assert.InRange(shown, balance - 500, balance - 300));
+        Assert.Equal(balance - 300, seen[^1]);
+    }
+
+    [Fact]
     public void AWatchedVideoDoublesTheRewardAndAClosedOneLeavesTheChoiceOpen()
     {
         var client = new ScriptedMediationClient { InitializeAtOnce = true, LoadAtOnce = true };
