@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
         HowToPlayHintBuilder.Build(RectTransform.Of(ui.Owner), kinds);
+        NoticeStrip.Build(RectTransform.Of(ui.Owner));
         PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, options.Quit);
         return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
     }

@@ -174,7 +174,12 @@ public sealed class BuyEggPanel : Behaviour
     private void BuyForAdvertisement(ItemCategory category, string placement)
     {
         var room = roomManager;
-        if (room is null || !room.RewardedAds.IsRewardedAvailable) return;
+        if (room is null) return;
+        if (!room.RewardedAds.IsRewardedAvailable)
+        {
+            NoticeStrip.Tell(NoticeStrip.NoVideoForEgg);
+            return;
+        }
         room.RewardedAds.ShowRewarded(() =>
         {
             RewardGate.RandomForDeactivation = RewardGate.AfterReward;

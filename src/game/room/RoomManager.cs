@@ -280,7 +280,11 @@ public sealed class RoomManager : Behaviour
     /// <summary>Asks for a rewarded video; the upgrade comes only with the reward.</summary>
     public void OnMixedEggRewardedBuyBtnClick()
     {
-        if (!RewardedAds.IsRewardedAvailable) return;
+        if (!RewardedAds.IsRewardedAvailable)
+        {
+            NoticeStrip.Tell(NoticeStrip.NoVideoForEgg);
+            return;
+        }
         UpgradeBought?.Invoke();
         RewardedAds.ShowRewarded(() =>
         {

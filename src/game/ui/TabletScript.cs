@@ -298,7 +298,11 @@ public sealed class TabletScript : Behaviour
     /// <summary>The rewarded accept button (page 0): the street is taken once the video has paid out.</summary>
     public void OnLevelAcceptedRewarded()
     {
-        if (!AdManager._rewardedAvailable) return;
+        if (!AdManager._rewardedAvailable)
+        {
+            NoticeStrip.Tell(NoticeStrip.NoVideoForStreet);
+            return;
+        }
         AdManager.showRewarded(OnLevelAccepted, RewardedTypes.BestLevel);
     }
 

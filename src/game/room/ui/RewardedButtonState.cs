@@ -2,9 +2,10 @@ using Engine.Scene;
 using Engine.UI;
 
 /// <summary>
-/// Keeps a rewarded button pressable only while a video is loaded, and faded while none is,
-/// so the player never taps an offer that cannot play. It follows the room's advertisement
-/// side every frame, which also catches a video that loads or closes while the button shows.
+/// Fades a rewarded button while no video is loaded; the button stays pressable, so a tap on
+/// it can say that no video is there and what to do instead. It follows the room's
+/// advertisement side every frame, which also catches a video that loads or closes while the
+/// button shows.
 /// </summary>
 public sealed class RewardedButtonState : Behaviour
 {
@@ -24,7 +25,7 @@ public sealed class RewardedButtonState : Behaviour
     private void Refresh()
     {
         var ready = VideoReady;
-        if (button is not null) button.Interactable = ready;
+        if (button is not null) button.Interactable = true;
         if (group is not null) group.Alpha = ready ? 1f : WaitingAlpha;
     }
 }

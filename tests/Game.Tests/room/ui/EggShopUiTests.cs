@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine.UI;
 using Game.Tests.Core;
 
@@ -100,12 +101,15 @@ public sealed class EggShopUiTests : IDisposable
         var video = Shop.rareEggCantAffordButton!;
         var spot = SpotOf(Shop.rareEggCanAffordButton!);
         Assert.Same(video, _scene.ButtonAt(spot));
-        Assert.False(video.IsInteractable);
         Assert.Equal(RewardedButtonState.WaitingAlpha, video.Owner.GetComponent<CanvasGroup>()!.Alpha);
 
+        // Still pressable, so the tap can say that no video is there; it buys nothing.
+        var notice = NoticeStrip.Build(new SceneObject("Game Canvas").AddComponent<RectTransform>());
         _scene.Tap(spot);
         Assert.Empty(_scene.Ads.Placements);
         Assert.Null(_scene.Room.currentBox);
+        Assert.True(notice.IsShowing);
+        Assert.Equal(NoticeStrip.NoVideoForEgg, notice.Shown);
 
         _scene.Ads.IsRewardedAvailable = true;
         _scene.Step();

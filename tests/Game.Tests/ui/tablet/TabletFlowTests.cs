@@ -154,8 +154,12 @@ public sealed class TabletFlowTests : IDisposable
     public void TheBestStreetIsTakenOnlyOnceAVideoHasPaidForIt()
     {
         _scene.StartTablet();
+        var notice = NoticeStrip.Build(new SceneObject("Notices").AddComponent<Engine.UI.RectTransform>());
         Tablet.OnLevelAcceptedRewarded();
         Assert.Null(_scene.Controller.CurrentLevel);
+        // With no video the button says so and points at the free streets.
+        Assert.True(notice.IsShowing);
+        Assert.Equal(NoticeStrip.NoVideoForStreet, notice.Shown);
 
         var client = new ScriptedMediationClient { InitializeAtOnce = true, LoadAtOnce = true };
         var service = new BriskAds { Client = client, Analytics = NoAdAnalytics.Shared, UnscaledTime = () => _scene.World.Clock.UnscaledTime };
