@@ -23,6 +23,7 @@ public static class CommandLine
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "In the window: no frame-rate cap (for timing runs)." };
     private static readonly Option<string?> FrameLog = new("--frame-log") { HelpName = "FILE", Description = "In the window: write a CSV line per frame to FILE with where its time went." };
     private static readonly Option<string?> SoundLog = new("--sound-log") { HelpName = "FILE", Description = "In the window: write a line to FILE for every sound the game starts." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Print every log line (by default only warnings and errors, and the built-in player's lines)." };
     private static readonly Option<string?> BriskSettings = new("--brisk-settings") { HelpName = "FILE", Description = "Service layer settings file (JSON)." };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/>; bad input prints the reason and usage and gives a non-zero exit code.</summary>
@@ -30,7 +31,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbside: fix up the street, one little job at a time.")
         {
-            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings, Uncapped, FrameLog, SoundLog,
+            Headless, Frames, Autoplay, Screenshot, Shots, Prefs, Remote, Seed, Level, Streets, BriskSettings, Uncapped, FrameLog, SoundLog, Verbose,
         };
         root.Validators.Add(Validate);
         root.SetAction(parsed => run(ToOptions(parsed)));
@@ -57,6 +58,7 @@ public static class CommandLine
         Uncapped = parsed.GetValue(Uncapped),
         FrameLogPath = parsed.GetValue(FrameLog),
         SoundLogPath = parsed.GetValue(SoundLog),
+        Verbose = parsed.GetValue(Verbose),
     };
 
     private static void Validate(CommandResult result)

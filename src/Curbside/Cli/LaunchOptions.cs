@@ -6,6 +6,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Every log line; without it only warnings and errors (a built-in player's run keeps its whole log, which scripts follow).</summary>
+    public bool Verbose { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ShotsDirectory { get; init; }
     public string? PrefsPath { get; init; }

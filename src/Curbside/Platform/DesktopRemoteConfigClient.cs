@@ -106,7 +106,9 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
     {
         if (_sourceFile is null)
         {
-            Fail("no remote values file was given");
+            // The usual start: the built-in values, or those kept from an earlier --remote.
+            GameLog.Info("Remote values: no remote values file was given.");
+            lock (_gate) _lastFetch = RemoteFetchReport.Failed(RemoteFetchFailure.NoSource, DateTimeOffset.UtcNow);
             throw new InvalidOperationException("No remote values file was given.");
         }
 

@@ -11,6 +11,9 @@ public enum RemoteFetchFailure
     /// <summary>Too many fetches; the service takes requests again at <see cref="RemoteFetchReport.ThrottledUntil"/>.</summary>
     Throttled,
 
-    /// <summary>Anything else: no source, no network, an unreadable answer.</summary>
+    /// <summary>Anything else: no network, an unreadable answer.</summary>
     Error,
+
+    /// <summary>There is nothing to fetch from (no service, no file named): the values already held stay, and nothing is wrong.</summary>
+    NoSource,
 }

@@ -207,6 +207,9 @@ public sealed class FirebaseController : Behaviour
                     case RemoteFetchStatus.Failure when report.Failure == RemoteFetchFailure.Error:
                         GameLog.Warning("Fetch failed for unknown reason");
                         break;
+                    case RemoteFetchStatus.Failure when report.Failure == RemoteFetchFailure.NoSource:
+                        GameLog.Info("Fetch: nothing to fetch from; the values read at start-up stay.");
+                        break;
                     case RemoteFetchStatus.Failure when report.Failure == RemoteFetchFailure.Throttled:
                         GameLog.Warning("Fetch throttled until " + FormatTime(report.ThrottledUntil));
                         break;

@@ -52,17 +52,29 @@ public sealed class DesktopRemoteConfigClientTests : IDisposable
         Assert.Equal("5,10", client.GetText("LevelOrder"));
     }
 
+    [Fact]
+    public async Task WithoutAFileTheFetchEndsQuietlyAsNothingToFetchFrom()
+    {
+        var client = NewClient(null);
+
+        var fetch = client.BeginFetch(TimeSpan.Zero);
+        await Assert.ThrowsAnyAsync<Exception>(() => fetch);
+
+        Assert.Equal(RemoteFetchFailure.NoSource, client.LastFetch.Failure);
+        Assert.Empty(_log.Warnings);
+        Assert.False(client.ActivateFetched());
+        Assert.Equal("1", client.GetText("tabletMode"));
+    }
+
     [Theory]
-    [InlineData(null)]
     [InlineData("missing.json")]
     [InlineData("not json")]
     [InlineData("""["tabletMode", "0"]""")]
     [InlineData("""{ "tabletMode": "0" """)]
-    public async Task FailsWithAnErrorWhenThereIsNoReadableSource(string? source)
+    public async Task FailsWithAnErrorWhenThereIsNoReadableSource(string source)
     {
         var path = source switch
         {
-            null => null,
             "missing.json" => Path.Combine(_folder, source),
             _ => WriteSource(source),
         };

@@ -203,6 +203,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [InlineData(TaskStatus.Faulted, RemoteFetchStatus.Failure, RemoteFetchFailure.Error, "Fetch encountered an error.", "Fetch failed for unknown reason")]
     [InlineData(TaskStatus.Faulted, RemoteFetchStatus.Failure, RemoteFetchFailure.Throttled, "Fetch encountered an error.", "Fetch throttled until 2026-01-02 03:04:05Z")]
     [InlineData(TaskStatus.Faulted, RemoteFetchStatus.Failure, RemoteFetchFailure.Invalid, "Fetch encountered an error.", null)]
+    [InlineData(TaskStatus.Faulted, RemoteFetchStatus.Failure, RemoteFetchFailure.NoSource, "Fetch encountered an error.", "Fetch: nothing to fetch from; the values read at start-up stay.")]
     [InlineData(TaskStatus.Canceled, RemoteFetchStatus.Failure, RemoteFetchFailure.Invalid, "Fetch canceled.", null)]
     [InlineData(TaskStatus.RanToCompletion, RemoteFetchStatus.Pending, RemoteFetchFailure.None, "Fetch completed successfully!", "Latest Fetch call still pending.")]
     public void AnUnsuccessfulFetchLogsWhyKeepsTheValuesAndStillCompletes(

@@ -71,7 +71,7 @@ public sealed class RewardedEggThroughAdsTests
     }
 
     [Fact]
-    public void WithoutALoadedVideoTheVideoButtonTakesNoTap()
+    public void WithoutALoadedVideoTheVideoButtonSaysSoAndShowsNothing()
     {
         using var ads = new AdScene(loadAtOnce: false);
         using var scene = new RoomUiScene(ads.World, AdManagerRewardedAds.Instance);
@@ -83,9 +83,10 @@ public sealed class RewardedEggThroughAdsTests
 
         var spot = RoomUiScene.CentreOf(scene.Shop.epicEggCanAffordButton!.TargetGraphic!);
         Assert.Same(scene.Shop.epicEggCantAffordButton, scene.ButtonAt(spot));
+        var notice = NoticeStrip.Build(new Engine.Scene.SceneObject("Notices").AddComponent<Engine.UI.RectTransform>());
         scene.Tap(spot);
 
-        Assert.False(scene.Shop.epicEggCantAffordButton!.IsInteractable);
+        Assert.Equal(NoticeStrip.NoVideoForEgg, notice.Shown);
         Assert.Empty(ads.Client.Shows);
         Assert.Null(scene.Room.currentBox);
     }
