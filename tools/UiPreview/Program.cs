@@ -132,9 +132,14 @@ internal sealed class PreviewScript(UIManager ui, PendingShot shot)
             _beforeView.Rect.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
             _beforeView.Rect.SizeDelta = new Vector2(405f, 720f);
         }));
-        _states.Add(("transition", () =>
+        _states.Add(("consent", () =>
         {
             _beforeView!.Owner.SetActive(false);
+            ui.consentPanel!.Open();
+        }));
+        _states.Add(("transition", () =>
+        {
+            ui.consentPanel!.Decline();
             ui.Transition(1f, null);
         }));
     }
