@@ -113,10 +113,10 @@ public sealed class RoomManager : Behaviour
     public SceneObject? lastlyUnlockedBoxItem1;
     public int lastlyUnlockedItemID1;
     public ItemCategory lastlyUnlockedItemCategory;
-    public static AnimationType lastlyUnlockedItem1360;
+    public static AnimationType lastlyUnlockedItem1360 { get => GameState.Current.BoxReveal.FirstItemAnimation; set => GameState.Current.BoxReveal.FirstItemAnimation = value; }
     public SceneObject? lastlyUnlockedBoxItem2;
     public int lastlyUnlockedItemID2;
-    public static AnimationType lastlyUnlockedItem2360;
+    public static AnimationType lastlyUnlockedItem2360 { get => GameState.Current.BoxReveal.SecondItemAnimation; set => GameState.Current.BoxReveal.SecondItemAnimation = value; }
 
     private bool _buttonsBound;
     private Tween? _upgradeShineCall;

@@ -2,7 +2,7 @@ using Engine.Scene;
 
 /// <summary>
 /// The game's state that lives outside the scene: the tuning values, the remote fetch that
-/// fills them and the advertisement policy's state. One belongs to each run (the host makes
+/// fills them, the advertisement policy's state and how the opened box's items turn. One belongs to each run (the host makes
 /// a fresh one when it starts, a test makes its own), reached through the same kind of
 /// ambient value as the running world; the old static names forward to it.
 /// </summary>
@@ -23,4 +23,5 @@ public sealed class GameState
     public TuningValues Tuning { get; } = new();
     public RemoteFetch Fetch { get; } = new();
     public AdState Ads { get; } = new();
+    public BoxRevealState BoxReveal { get; } = new();
 }
