@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Particles;
 using Engine.Platform;
 using Engine.Scene;
@@ -11,7 +10,6 @@ using Engine.Splines;
 /// stripes for the success ratio. No frame moves the painter farther than a 0.0333 s frame
 /// would, so a slow frame cannot skip a stripe.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class CrosswalkPaintingMode : GameMode
 {
     public const string PanelTitle = "Crosswalk Painting";

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Particles;
 using Engine.Platform;
@@ -15,13 +14,11 @@ using Engine.Splines;
 /// settles and the job is done with a full score. The energy bar is hidden: this job cannot be
 /// failed.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The street content and the autoplayer use these names.")]
 public sealed class SideWalkMakerMode : GameMode
 {
     public const string PanelTitle = "Side Walk Maker";
 
     /// <summary>Where the paving machine is in its drive.</summary>
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The states are named as the scene data names them.")]
     public enum MachineState
     {
         waiting = 0,
