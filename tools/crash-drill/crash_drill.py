@@ -30,7 +30,7 @@ GAPS = {
 }
 STREET = re.compile(r"Autoplay: (\d+) streets finished; gold (-?\d+); level (\d+)\.")
 PAID = re.compile(r"Paid (\d+) gold for a finished street; balance (\d+)\.")
-BOUGHT = re.compile(r"Bought a (\w+) box for (\d+) gold \(refund (\d+)\); balance (\d+)\.")
+BOUGHT = re.compile(r"Bought a (\w+) box for (\d+) gold holding (\d+)/(\d+) \(refund (\d+)\); balance (\d+)\.")
 SAVED_ITEM = re.compile(r"Saved item: (\d+) (\w+) item\(s\) owned\.")
 
 
@@ -59,12 +59,12 @@ def read_save(path):
     return values, None
 
 
-def owned_items(values):
-    """Owned item ids by category, as the game counts them (an upgrade pair is two)."""
+def owned_ids(values):
+    """Owned item ids by category."""
     owned = {}
     for key, value in values.items():
         if key.startswith("PurchasedStoreItems_") and isinstance(value, str):
-            owned[key[len("PurchasedStoreItems_"):]] = len(set(re.findall(r"_(\d+)_", value)))
+            owned[key[len("PurchasedStoreItems_"):]] = {int(i) for i in re.findall(r"_(\d+)_", value)}
     return owned
 
 
@@ -77,6 +77,7 @@ class Ledger:
         self.owned = {}      # items owned by category, after the last logged claim
         self.boxes_bought = 0
         self.paid = 0        # streets paid
+        self.box = None      # the category and item ids of the last box bought
         self.last = "start"
 
     def feed(self, line):
@@ -93,8 +94,9 @@ class Ledger:
             return
         m = BOUGHT.search(line)
         if m:
-            self.wealth = int(m.group(4))
+            self.wealth = int(m.group(6))
             self.boxes_bought += 1
+            self.box = (m.group(1), [int(m.group(3))] + ([int(m.group(4))] if m.group(4) != "0" else []))
             self.last = "bought"
             return
         m = SAVED_ITEM.search(line)
@@ -162,7 +164,8 @@ def one_run(game, out, index, seed, aim, remote, rng):
     gold = int(values.get("GoldCount", 0))
     waiting = int(values.get("PendingLevelReward", 0))
     box = "PendingRoomBox" in values
-    owned = owned_items(values)
+    ids = owned_ids(values)
+    owned = {category: len(found) for category, found in ids.items()}
     items = sum(owned.values())
     streets = int(values.get("TotalLevelIndex", 0))
     wealth = gold + waiting
@@ -174,10 +177,10 @@ def one_run(game, out, index, seed, aim, remote, rng):
     paid_after_log = "PendingLevelReward" not in values and wealth > ledger.wealth
     unpaid_street = streets > ledger.paid + (1 if "PendingLevelReward" in values or paid_after_log else 0)
     lost_gold = lost_gold or unpaid_street
-    # Items: every item the log saw saved is still owned, and a box the log saw bought is
-    # still waiting or has become an item (a claim may be the one step past the log).
-    lost_item = any(owned.get(c, 0) < n for c, n in ledger.owned.items()) or (
-        ledger.last == "bought" and not box and items <= ledger.items)
+    # Items: every item the log saw saved is still owned, and the last box the log saw bought
+    # is still waiting or its items are owned (a claim may be the one step past the log).
+    box_gone = ledger.box is not None and not box and not set(ledger.box[1]) <= ids.get(ledger.box[0], set())
+    lost_item = any(owned.get(c, 0) < n for c, n in ledger.owned.items()) or box_gone
     if streets < ledger.streets:
         result["problems"].append("streets %d < logged %d" % (streets, ledger.streets))
     if gold < 0:

@@ -116,7 +116,7 @@ public sealed class RoomCollection
         var balance = EconomyManager.Add(gold - price, Math.Max(0, refund));
         _store.SetInt(PrefKeys.GoldCount, balance);
         _store.Save();
-        GameLog.Info($"Bought a {box.Category} box for {price} gold (refund {Math.Max(0, refund)}); balance {balance}.");
+        GameLog.Info($"Bought a {box.Category} box for {price} gold holding {box.FirstId}/{box.SecondId} (refund {Math.Max(0, refund)}); balance {balance}.");
         return true;
     }
 
