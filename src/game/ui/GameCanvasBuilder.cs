@@ -52,6 +52,8 @@ public static class GameCanvasBuilder
         ui.taskBarManager = TaskBarBuilder.Build(panelRect, kinds);
         ui.perfectFeedbackUI = PerfectFeedbackBuilder.Build(panelRect);
         ui.perfectFeedbackUI.emojiParent = RewardFeedbackBuilder.BuildEmojiBurst(RectTransform.Of(ui.perfectFeedbackUI.Owner));
+        // The coins and stars burst from behind the badge, so "PERFECT!" stays readable over them.
+        if (ui.perfectFeedbackUI.emojiParent is Component burst) burst.Transform.SetSiblingIndex(0);
         ui.tutorialText = BuildTutorialText(root);
         ui.touchAndHoldPanel = BuildTouchPrompt(root, "Touch And Hold Panel", TouchAndHoldCaption, ui, sliding: false);
         ui.touchAndMovePanel = BuildTouchPrompt(root, "Touch And Move Panel", TouchAndMoveCaption, ui, sliding: true);
