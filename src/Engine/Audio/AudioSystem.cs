@@ -42,7 +42,8 @@ public sealed class AudioSystem : IDisposable
         if (_output is not null) return true;
         if (!output.Open(Mixer, out var error))
         {
-            GameLog.Info($"No sound device ({error}); playing silent.");
+            // A player without sound should learn why, so this one shows without --verbose.
+            GameLog.Warning($"No sound device ({error}); playing silent.");
             return false;
         }
         _output = output;
