@@ -53,7 +53,10 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(bool instanced)
     {
         _instanced = instanced;
-        _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), ShaderSource.Load("lit.fs.glsl"));
+        // Batches hold plain surfaces only, so their variant leaves the clipping out.
+        var fragment = ShaderSource.Load("lit.fs.glsl");
+        if (!instanced) fragment = ShaderSource.WithDefine(fragment, "CLIPPING");
+        _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         _program = _shader.Id;
         _viewProjection = Location("viewProjection");

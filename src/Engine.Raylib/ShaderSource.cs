@@ -13,4 +13,11 @@ internal static class ShaderSource
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    /// <summary>The source with <c>#define name</c> right after its <c>#version</c> line.</summary>
+    public static string WithDefine(string source, string name)
+    {
+        var versionEnd = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n', StringComparison.Ordinal) + 1 : 0;
+        return source[..versionEnd] + "#define " + name + "\n" + source[versionEnd..];
+    }
 }

@@ -39,11 +39,15 @@ float litShare(float bias)
 
 void main()
 {
+#ifdef CLIPPING
+    // Only the single-draw variant can clip: a shader that may discard loses the software
+    // renderer's early depth test for everything it draws.
     if (surfaceMode == 2)
     {
         bool shown = clipInvert == 0 ? fragTexCoord.y <= clipRatio : fragTexCoord.y >= 1.0 - clipRatio;
         if (!shown) discard;
     }
+#endif
 
     vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
     vec4 base;
