@@ -22,6 +22,9 @@ public sealed class RoutineScheduler
         _clock = clock;
     }
 
+    /// <summary>The world's shared seconds waits (<see cref="Wait.Seconds"/> hands them out).</summary>
+    internal WaitCache Waits { get; } = new();
+
     /// <summary>Routines that threw; the first exception is kept for the host to report.</summary>
     public int FaultCount { get; private set; }
     public Exception? FirstFault { get; private set; }

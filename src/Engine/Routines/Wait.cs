@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using Engine.Scene;
 
 namespace Engine.Routines;
 
@@ -6,29 +6,22 @@ namespace Engine.Routines;
 /// What a routine yields to pause. <c>yield return null</c> waits one frame; a nested
 /// enumerator runs to its end; a <see cref="Routine"/> or any <see cref="IRoutineWait"/> is
 /// waited on. The seconds waits are immutable, so a routine may keep one and yield it again,
-/// and the same duration hands out the same wait: a routine that waits in a loop makes no garbage.
+/// and within a world the same duration hands out the same wait: a routine that waits in a
+/// loop makes no garbage (off the main thread, where no world is current, waits are made afresh).
 /// </summary>
 public static class Wait
 {
-    // Durations are nearly always constants in the code; the cap keeps random ones from growing it for ever.
-    private const int MostCachedDurations = 512;
-    private static readonly ConcurrentDictionary<float, GameSecondsWait> GameSeconds = new();
-    private static readonly ConcurrentDictionary<float, RealSecondsWait> RealSecondsCache = new();
 
     public static readonly object NextFrame = new NextFrameWait();
     public static readonly object EndOfFrame = new EndOfFrameWait();
 
     /// <summary>Game-time seconds: slowed by the time scale, frozen at time scale 0.</summary>
     public static GameSecondsWait Seconds(float seconds) =>
-        GameSeconds.TryGetValue(seconds, out var wait) ? wait
-        : GameSeconds.Count < MostCachedDurations ? GameSeconds.GetOrAdd(seconds, static s => new GameSecondsWait(s))
-        : new GameSecondsWait(seconds);
+        World.Current is { } world ? world.Routines.Waits.GameSeconds(seconds) : new GameSecondsWait(seconds);
 
     /// <summary>Real seconds that ignore the time scale.</summary>
     public static RealSecondsWait RealSeconds(float seconds) =>
-        RealSecondsCache.TryGetValue(seconds, out var wait) ? wait
-        : RealSecondsCache.Count < MostCachedDurations ? RealSecondsCache.GetOrAdd(seconds, static s => new RealSecondsWait(s))
-        : new RealSecondsWait(seconds);
+        World.Current is { } world ? world.Routines.Waits.RealSeconds(seconds) : new RealSecondsWait(seconds);
 
     public static ConditionWait Until(Func<bool> condition) => new(condition, true);
 
