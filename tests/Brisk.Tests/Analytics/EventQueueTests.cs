@@ -64,14 +64,16 @@ public sealed class EventQueueTests
         Assert.True(context.StepUntil(() => context.Lines.Contains(pass)));
         var passTime = context.World.Clock.UnscaledTime;
         Assert.Empty(queue.FailedEvents);
-        Assert.True(context.StepUntil(() => backend.AnalyticsEvents.Count == 3));
+        // The game's clock stands still while the posts and the failure below travel, so the
+        // failure comes right after the pass in game time however long the network takes.
+        Assert.True(context.StepUntil(() => backend.AnalyticsEvents.Count == 3, frameSeconds: 0f));
         Assert.Equal(sent.Select(e => e.Id).Order(), backend.AnalyticsEvents.Select(json => System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("event_id").GetString()).Order());
 
         // A failure right after the pass waits for the routine's rest to end.
         TakeServerDown(context);
         var late = new GenericEvent("d");
         queue.Add(late, false);
-        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 1));
+        Assert.True(context.StepUntil(() => queue.FailedEvents.Count == 1, frameSeconds: 0f));
         var nextPass = string.Format(RetryLine, 1);
         Assert.True(context.StepUntil(() => context.Lines.Contains(nextPass)));
         var rested = context.World.Clock.UnscaledTime - passTime;

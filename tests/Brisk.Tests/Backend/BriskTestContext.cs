@@ -73,13 +73,20 @@ public sealed class BriskTestContext : IDisposable
     public RequestRunner Runner => RequestRunner.Instance!;
 
     /// <summary>Steps the world at 60 frames a second until <paramref name="done"/> or the real-time limit; true when done.</summary>
-    public bool StepUntil(Func<bool> done, double limitSeconds = 15)
+    public bool StepUntil(Func<bool> done, double limitSeconds = 15) => StepUntil(done, 1 / 60f, limitSeconds);
+
+    /// <summary>
+    /// Steps frames of <paramref name="frameSeconds"/> each until <paramref name="done"/> or the
+    /// real-time limit; true when done. Frames of no time let answers from the network arrive
+    /// without the game's clock running on while they travel, however slow the machine is.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, float frameSeconds, double limitSeconds = 15)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
         {
             if (watch.Elapsed.TotalSeconds > limitSeconds) return false;
-            World.Step(1 / 60f);
+            World.Step(frameSeconds);
             Thread.Sleep(1);
         }
         return true;

@@ -105,16 +105,18 @@ public sealed class SharedSaveFileTests : IDisposable
         using var store = SqlitePreferenceStoreTests.OpenStore(_path);
         Assert.Equal(40, store.GetInt("GoldCount"));
 
-        // Neither save may wait for the lock: each returns while the other program still holds it.
-        var saves = Task.Run(() =>
+        // Neither save may wait for the lock: each returns while the other program still holds it,
+        // which it does until after the saves are checked. The saves run on a thread of their own
+        // so that a busy thread pool cannot hold them up.
+        var saves = Task.Factory.StartNew(() =>
         {
             store.SetInt("GoldCount", 90);
             store.Save();
             store.SetInt("GoldCount", 95);
             store.SetString("PurchasedStoreItems_Rare", "2");
             store.Save();
-        });
-        Assert.Same(saves, await Task.WhenAny(saves, Task.Delay(TimeSpan.FromSeconds(3))));
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.Same(saves, await Task.WhenAny(saves, Task.Delay(Patience)));
         Assert.True(store.HasUnsavedChanges);
         Assert.True(SpinWait.SpinUntil(() => _log.At(Engine.Diagnostics.LogLevel.Warning).Any(w => w.Contains("locked", StringComparison.Ordinal)), Patience));
 
@@ -140,8 +142,16 @@ public sealed class SharedSaveFileTests : IDisposable
 
         store.SetInt("GoldCount", 300);
         store.Save();
-        using var release = new Timer(_ => otherWrite.Rollback(), null, TimeSpan.FromMilliseconds(400), Timeout.InfiniteTimeSpan);
+        // The other program lets go while the game is closing. A thread of its own, not a pool
+        // timer: a busy thread pool could otherwise run the release after closing gave up.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(400);
+            otherWrite.Rollback();
+        });
+        release.Start();
         store.Dispose();
+        release.Join();
 
         using var reopened = SqlitePreferenceStoreTests.OpenStore(_path);
         Assert.Equal(300, reopened.GetInt("GoldCount"));
