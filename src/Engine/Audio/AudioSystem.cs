@@ -251,7 +251,7 @@ public sealed class AudioSystem : IDisposable
             }
         }
         var elapsed = clock.Elapsed.TotalMilliseconds;
-        var cached = cache is not null && made > 0 && elapsed > SoundCache.WorthCachingMilliseconds && cache.Save(madeClips);
+        var cached = cache is not null && made > 0 && elapsed > cache.ThresholdMilliseconds && cache.Save(madeClips);
         GameLog.Info(made > 0
             ? $"Sounds: made {made} in {elapsed:0} ms{(fromCache > 0 ? $", {fromCache} from the cache" : "")}{(cached ? " (kept for the next start)" : "")}."
             : $"Sounds: {fromCache} read from the cache in {elapsed:0} ms.");

@@ -12,6 +12,9 @@ public sealed class SoundCache
     /// <summary>Making the sounds costs more than this (in milliseconds) before the cache is written.</summary>
     public const double WorthCachingMilliseconds = 50;
 
+    /// <summary>The making time above which this cache is written; <see cref="WorthCachingMilliseconds"/> unless set.</summary>
+    public double ThresholdMilliseconds { get; init; } = WorthCachingMilliseconds;
+
     public SoundCache(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);

@@ -71,7 +71,8 @@ public sealed class SoundFilesTests : IDisposable
         using var log = new LogCapture();
         var quick = new AudioSystem();
         quick.Register("quick", () => new SoundClip("quick", [0.1f], 22050));
-        Assert.False((await quick.LoadRegistered(new SoundCache(_folder), background: false)).Cached);
+        // A threshold far above what one sample can cost, so a busy machine cannot push it over.
+        Assert.False((await quick.LoadRegistered(new SoundCache(_folder) { ThresholdMilliseconds = 60_000 }, background: false)).Cached);
         Assert.False(Directory.Exists(_folder));
 
         var slow = new AudioSystem();
