@@ -39,6 +39,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _surfaceMode;
     private readonly int _redChannelFactor;
     private readonly int _secondColor;
+    private readonly int _grassBlades;
+    private readonly int _shellLayer;
+    private readonly int _shellOffset;
+    private readonly int _bladeDensity;
     private readonly int _clipRatio;
     private readonly int _clipInvert;
     private uint _boundTexture;
@@ -78,6 +82,10 @@ internal sealed unsafe class LitShader : IDisposable
         _surfaceMode = Location("surfaceMode");
         _redChannelFactor = Location("redChannelFactor");
         _secondColor = Location("secondColor");
+        _grassBlades = Location("grassBlades");
+        _shellLayer = Location("shellLayer");
+        _shellOffset = Location("shellOffset");
+        _bladeDensity = Location("bladeDensity");
         _clipRatio = Location("clipRatio");
         _clipInvert = Location("clipInvert");
     }
@@ -133,11 +141,22 @@ internal sealed unsafe class LitShader : IDisposable
         if (shadows != _lastShadows) SetInt(_shadowsOn, _lastShadows = shadows);
     }
 
-    public void SetGrass(float redChannelFactor, Vector4 mowedColor)
+    public void SetGrass(float redChannelFactor, Vector4 mowedColor, bool blades)
     {
         SetFloat(_redChannelFactor, redChannelFactor);
         Rlgl.SetUniform(_secondColor, &mowedColor, UniformVec4, 1);
+        SetInt(_grassBlades, blades ? 1 : 0);
+        SetShell(0f, 0f);
     }
+
+    /// <summary>Which shell of a lawn's blades the next draw is: its share of the blades' height and its lift off the ground.</summary>
+    public void SetShell(float layer, float offset)
+    {
+        SetFloat(_shellLayer, layer);
+        SetFloat(_shellOffset, offset);
+    }
+
+    public void SetBladeDensity(float density) => SetFloat(_bladeDensity, density);
 
     public void SetClip(float ratio, bool invert)
     {

@@ -26,6 +26,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private const string ShaderUnlit = "Unlit";
     private const string ShaderGrass = "Grass";
+
+    // Long grass: how many shells stack its blades, how tall they stand and how many fit across the mask.
+    private const int BladeShells = 10;
+    private const float BladeHeight = 0.16f;
+    private const float BladesAcrossMask = 170f;
     private const string ShaderClip = "Clip";
     private const int ModePlain = 0;
     private const int ModeGrass = 1;
@@ -299,6 +304,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var material = item.Material;
         var mode = ModePlain;
         var unlit = false;
+        var blades = false;
         if (material is not null)
         {
             var shader = material.ShaderName;
@@ -307,7 +313,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             {
                 mode = ModeGrass;
                 var factor = material.TryGetFloat("_RedChannelFactor", out var f) ? f : 1f;
-                _lit.SetGrass(factor, material.HasColor("_MowedColor") ? material.GetColor("_MowedColor").ToVector4() : material.Color.ToVector4() * 0.7f);
+                blades = material.GetFloat("_GrassBlades") > 0.5f;
+                _lit.SetGrass(factor, material.HasColor("_MowedColor") ? material.GetColor("_MowedColor").ToVector4() : material.Color.ToVector4() * 0.7f, blades);
             }
             else if (shader == ShaderClip)
             {
@@ -319,9 +326,29 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var doubleSided = material is { DoubleSided: true } || mode == ModeClip;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         _lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
+        if (blades) DrawBladeShells(ref item);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCallsLastFrame++;
         MeshesDrawnLastFrame++;
+    }
+
+    // Long grass as stacked shells over the ground draw: each a little higher, each keeping
+    // only the blades that reach it. The shells are left for the next grass draw to reset.
+    private void DrawBladeShells(ref DrawItem item)
+    {
+        var color = (item.Material?.Color ?? Rendering.Color.White).ToVector4();
+        var texture = MainTexture(item.Material).Id;
+        _lit.SetBladeDensity(BladesAcrossMask);
+        Rlgl.DisableBackfaceCulling();
+        for (var shell = 1; shell <= BladeShells; shell++)
+        {
+            var layer = (float)shell / BladeShells;
+            _lit.SetShell(layer, layer * BladeHeight);
+            _lit.Draw(item.Mesh, item.Model, color, texture);
+            DrawCallsLastFrame++;
+        }
+        _lit.SetShell(0f, 0f);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private Texture2D MainTexture(EngineMaterial? material)

@@ -20,6 +20,9 @@ uniform int unlit;
 uniform int surfaceMode;        // 0 plain, 1 mowable grass, 2 clipped strip
 uniform float redChannelFactor; // grass: how much of the mask's red shows as long grass
 uniform vec4 secondColor;       // grass: the mowed colour
+uniform int grassBlades;        // grass: 1 draws a lawn (blades where long, mown stripes where short)
+uniform float shellLayer;       // grass: 0 for the ground, up to 1 for the top shell of the blades
+uniform float bladeDensity;     // grass: blades across one unit of the mask's coordinates
 uniform float clipRatio;        // strip: share of the strip (along v) that shows
 uniform int clipInvert;
 
@@ -37,6 +40,31 @@ float litShare(float bias)
     return lit * 0.25;
 }
 
+float hash(vec2 cell)
+{
+    return fract(sin(dot(cell, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+// The lawn: the ground shell is dark soil between long blades or the mown stripes; each shell
+// above keeps only thinning blade cross-sections, so long grass reads as a tuft of blades.
+vec4 lawn(vec4 texel)
+{
+    float longGrass = clamp(texel.r * redChannelFactor, 0.0, 1.0);
+    vec2 at = fragTexCoord * bladeDensity;
+    vec2 cell = floor(at);
+    float h = hash(cell);
+    if (shellLayer > 0.0)
+    {
+        if (longGrass < 0.5) discard;
+        vec2 inCell = fract(at) - 0.5 + (vec2(hash(cell + 17.0), hash(cell + 31.0)) - 0.5) * 0.3;
+        if (shellLayer > 0.45 + 0.55 * h || length(inCell) > 0.5 * (1.0 - shellLayer * 0.8)) discard;
+        return vec4(colDiffuse.rgb * mix(0.75, 1.45, shellLayer) * (0.9 + 0.2 * h), 1.0);
+    }
+    float stripe = mod(floor(fragTexCoord.x * 14.0), 2.0);
+    vec3 mown = secondColor.rgb * mix(0.84, 1.0, stripe) * (0.96 + 0.08 * h);
+    return vec4(mix(mown, colDiffuse.rgb * 0.62, longGrass), 1.0);
+}
+
 void main()
 {
 #ifdef CLIPPING
@@ -51,7 +79,8 @@ void main()
 
     vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
     vec4 base;
-    if (surfaceMode == 1) base = mix(secondColor, colDiffuse, clamp(texel.r * redChannelFactor, 0.0, 1.0)) * fragColor;
+    if (surfaceMode == 1 && grassBlades == 1) base = lawn(texel) * fragColor;
+    else if (surfaceMode == 1) base = mix(secondColor, colDiffuse, clamp(texel.r * redChannelFactor, 0.0, 1.0)) * fragColor;
     else base = texel * colDiffuse * fragColor;
 
     if (unlit == 1)

@@ -12,6 +12,7 @@ uniform mat4 matNormal;
 uniform mat4 lightViewProjection;
 uniform vec3 lightDirection;    // the way the light travels
 uniform int unlit;
+uniform float shellOffset;    // long grass: how far this shell is lifted off the surface
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
@@ -20,12 +21,13 @@ out float fragFacing;
 
 void main()
 {
+    // Normals are per face (the mesh is uploaded flat), so lighting per vertex is exact.
+    vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     vec4 world = matModel * vec4(vertexPosition, 1.0);
+    world.xyz += normal * shellOffset;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragLightSpace = lightViewProjection * world;
-    // Normals are per face (the mesh is uploaded flat), so lighting per vertex is exact.
-    vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     fragFacing = unlit == 1 ? 1.0 : max(dot(normal, -normalize(lightDirection)), 0.0);
     gl_Position = viewProjection * world;
 }

@@ -9,7 +9,14 @@ using Engine.Scene;
 public static class DirtFinder
 {
     /// <summary>The nearest dirty spot to <paramref name="from"/> (world x and z), or none when the dirt is gone.</summary>
-    public static Vector2? NearestDirt(Texture mask, DirtLayout layout, Transform surface, Vector2 from)
+    public static Vector2? NearestDirt(Texture mask, DirtLayout layout, Transform surface, Vector2 from) =>
+        Nearest(mask, layout, surface, from, static red => red <= PaintCoverage.CleanRedAbove);
+
+    /// <summary>The nearest spot of long grass to <paramref name="from"/> in a grass mask laid out like a dirt strip, or none when it is all cut.</summary>
+    public static Vector2? NearestLongGrass(Texture mask, DirtLayout layout, Transform surface, Vector2 from) =>
+        Nearest(mask, layout, surface, from, static red => red >= PaintCoverage.MowedRedBelow);
+
+    private static Vector2? Nearest(Texture mask, DirtLayout layout, Transform surface, Vector2 from, Func<byte, bool> isLeft)
     {
         var pixels = mask.Pixels;
         var width = mask.Width;
@@ -24,7 +31,7 @@ public static class DirtFinder
             {
                 for (var x = firstX; x < piece.PixelX + piece.PixelWidth; x += step)
                 {
-                    if (pixels[(y * width + x) * 4] > PaintCoverage.CleanRedAbove) continue;
+                    if (!isLeft(pixels[(y * width + x) * 4])) continue;
                     if (!layout.TryPointOf(x, y, out var local)) continue;
                     var world = surface.TransformPoint(new Vector3(local.X, 0f, local.Y));
                     var spot = new Vector2(world.X, world.Z);

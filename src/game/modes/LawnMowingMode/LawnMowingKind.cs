@@ -15,8 +15,9 @@ public sealed class LawnMowingKind : JobKind<LawnMowingMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new LawnMowingModeBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new LawnMowingAutoplayer();
 
     protected override void Remember(GameManager controller, LawnMowingMode mode) => controller.lawnMowingMode = mode;
 

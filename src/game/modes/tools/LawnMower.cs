@@ -1,18 +1,30 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Painting;
+using Engine.Particles;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 
 /// <summary>
 /// The lawn mower's cutting tool: a ray from the blade (<see cref="headTransform"/>) that,
 /// wherever it meets the "LawnMower" layer within 5 units, lets the paint sphere on this
-/// object mark the grass mask as cut.
+/// object mark the grass mask as cut. While active it is steered with the floating joystick
+/// (or, on the desktop, towards the mouse): it turns towards the stick mirrored onto the
+/// ground, drives along its facing at a speed that grows with the deflection and never leaves
+/// its area. A stroke's edges switch everything together: on its first frame the energy
+/// drain, the animator, the exhaust and the clippings start; on the frame after the finger
+/// is lifted they all stop. The animator's enabled state is the mowing flag.
 /// </summary>
 public sealed class LawnMower : HitForwarder
 {
     public const float MaxPaintDistance = 5f;
     public const string GrassLayerName = "LawnMower";
+
+    /// <summary>Least time between two of the mower's light buzzes, in seconds.</summary>
+    public const float HapticInterval = 0.075f;
 
     /// <summary>The blade; the paint ray starts here and points along its forward axis.</summary>
     public Transform? headTransform;
@@ -20,16 +32,49 @@ public sealed class LawnMower : HitForwarder
     /// <summary>The mower's position never leaves this box.</summary>
     public Bounds areaBounds;
 
+    /// <summary>Forward speed at full stick deflection, world units per second.</summary>
+    public float speed = 3f;
+
+    /// <summary>Turning rate factor, per second.</summary>
+    public float turnSpeed = 4f;
+
+    /// <summary>Enabled only while mowing; its enabled state doubles as the mowing flag.</summary>
+    public Animator? mowerAnimator;
+
+    /// <summary>The mowing effect (exhaust puffs).</summary>
+    public ParticleEmitter? particles;
+
+    /// <summary>The grass clippings thrown out behind the deck.</summary>
+    public ParticleEmitter? grassParticle1;
+
+    /// <summary>The job's context (input, energy bar, haptics); the scene's controller and managers without one.</summary>
+    public JobContext? Context { get; set; }
+
+    private bool _isActive;
     private PaintSphere? _paintSphere;
     private Ray _ray;
     private int _grassLayer;
 
     public PaintSphere? PaintSphere => _paintSphere ??= GetComponent<PaintSphere>();
 
+    /// <summary>The mower reacts to input only while active.</summary>
+    public bool IsActive => _isActive;
+
+    /// <summary>A stroke is in progress (the animator runs).</summary>
+    public bool IsMowing => mowerAnimator is { Enabled: true };
+
     public void Initialize(Bounds newAreaBounds)
     {
         areaBounds = newAreaBounds;
         _grassLayer = LayerSet.Of(GrassLayerName).Value;
+    }
+
+    public void Activate(bool enable)
+    {
+        Owner.SetActive(enable);
+        _isActive = enable;
+        // A mower put away mid-stroke stops its effects and the drain with it.
+        if (!enable && IsMowing) StopMowing(Context ?? SceneContext());
     }
 
     /// <summary>Cuts where the blade points.</summary>
@@ -41,7 +86,66 @@ public sealed class LawnMower : HitForwarder
 
     public void PaintAt(Ray ray) => PaintToolCast.PaintAt(this, ray, MaxPaintDistance, LayerSet.FromValue(_grassLayer));
 
+    public void StartParticles() => grassParticle1?.Play();
+
+    public void StopParticles() => grassParticle1?.Stop();
+
     protected override void OnCreate() => _paintSphere = GetComponent<PaintSphere>();
+
+    protected override void OnUpdate()
+    {
+        if (!_isActive) return;
+        var context = Context ?? SceneContext();
+        if (context is null) return;
+        var input = context.Input;
+        if (input.GetTouch() || input.IsKeySteering)
+        {
+            context.Vibrate(HapticKind.LightImpact, HapticInterval);
+            Steer(StickNow(input), World!.Clock.DeltaTime);
+            Mow();
+            if (!IsMowing) StartMowing(context);
+        }
+        else if (IsMowing)
+        {
+            StopMowing(context);
+        }
+    }
+
+    private void StartMowing(JobContext context)
+    {
+        context.EnergyBar.StartDecreasing();
+        if (mowerAnimator is not null) mowerAnimator.Enabled = true;
+        particles?.Play();
+        StartParticles();
+    }
+
+    private void StopMowing(JobContext? context)
+    {
+        if (mowerAnimator is not null) mowerAnimator.Enabled = false;
+        particles?.Stop();
+        StopParticles();
+        context?.EnergyBar.StopDecreasing();
+    }
+
+    // The joystick, or on the desktop the way to the point under the mouse, as a stick would give it.
+    private Vector2 StickNow(InputManager input)
+    {
+        if (!input.TryGetCursorTarget(Transform.Position.Y, out var target)) return input.GetDPad();
+        return -CursorDrive.Towards(Transform.Position, target);
+    }
+
+    // The stick is mirrored onto the ground: dragging right steers towards world −x. A centred
+    // stick turns the mower towards world +z without moving it.
+    private void Steer(Vector2 stick, float deltaTime)
+    {
+        var direction = new Vector3(-stick.X, 0f, -stick.Y);
+        var facing = direction.LengthSquared() > 0f ? Transform.LookRotation(direction, Vector3.UnitY) : Quaternion.Identity;
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(deltaTime * turnSpeed, 0f, 1f));
+        var wanted = Transform.Position + Transform.Forward * (deltaTime * speed * direction.Length());
+        Transform.Position = areaBounds.ClosestPoint(wanted);
+    }
+
+    private static JobContext? SceneContext() => GameManager.TryGetInstance(out var controller) ? JobContext.FromScene(controller) : null;
 
     protected override void OnStart()
     {

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Painting;
+using Engine.Rendering;
+
+/// <summary>
+/// Builds the lawn-mowing game into a street. Catalogue parameters (all optional):
+/// <list type="bullet">
+/// <item><c>side</c> — "left" or "right": which lawn has the long grass (default left);</item>
+/// <item><c>from</c>, <c>to</c> — where along the street the patch starts and ends (street z; default a patch of <see cref="DefaultLength"/> a little before the street's middle);</item>
+/// <item><c>width</c> — how far the patch reaches from the sidewalk into the lawn;</item>
+/// <item><c>speed</c>, <c>turnSpeed</c> — the mower's top speed and turning rate;</item>
+/// <item><c>blade</c> — radius of the cut spot, world units.</item>
+/// </list>
+/// The long grass is a patch just above the lawn on the "LawnMower" layer whose mask is red
+/// where the grass is long; the renderer draws it as tall blades there and as short striped
+/// lawn where the mower has painted the mask black. The mower waits, hidden, at the patch's start.
+/// </summary>
+public sealed class LawnMowingModeBuilder : IModeBuilder
+{
+    public const int MaskSize = 512;
+
+    public const float DefaultLength = 8f;
+    public const float DefaultWidth = 3.6f;
+    public const float ShortestSide = 1.5f;
+
+    // The patch starts this far from the sidewalk, clear of the front yards' fences and hedges.
+    private const float SidewalkGap = 1.0f;
+    private const float GrassLift = 0.01f;
+
+    private static readonly Color LongGrass = Color.FromHex("#3F7A24");
+    private static readonly Color MowedGrass = Color.FromHex("#86C24A");
+
+    public GameMode Build(ModeSite site)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        var parameters = site.Parameters;
+        var length = site.Layout.Length;
+        var side = Side(parameters.GetText("side", "left"));
+        var from = parameters.GetFloat("from", MathF.Max(0f, length * 0.45f - DefaultLength / 2f), site.Layout.StartZ, length);
+        var to = parameters.GetFloat("to", MathF.Min(length, from + DefaultLength), site.Layout.StartZ, length);
+        if (to - from < ShortestSide) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestSide} past 'parameters.from' ({from})");
+        var width = parameters.GetFloat("width", DefaultWidth, ShortestSide, StreetLayout.LawnWidth - 2f * SidewalkGap);
+        var speed = parameters.GetFloat("speed", 3.5f, 0.1f, 50f);
+        var turnSpeed = parameters.GetFloat("turnSpeed", 4f, 0.1f, 100f);
+        var blade = parameters.GetFloat("blade", 0.7f, 0.1f, 5f);
+
+        var mode = site.AddMode<LawnMowingMode>();
+        var inner = StreetLayout.LawnInnerX(side) + side * SidewalkGap;
+        var outer = inner + side * width;
+        var layout = new DirtLayout(MathF.Min(inner, outer), MathF.Max(inner, outer), from, to, MaskSize, blade * 1.1f);
+        mode.grassLayout = layout;
+
+        var top = StreetLayout.LawnTop + GrassLift;
+        var patch = site.AddMesh("Long grass", layout.BuildMesh("long grass"), GrassMaterial(), new Vector3(0f, top, 0f), colliderLayer: StreetLayers.Grass);
+        var renderer = patch.GetComponent<MeshRenderer>()!;
+        renderer.CastShadows = false;
+        var mask = new PaintableTexture
+        {
+            Width = MaskSize,
+            Height = MaskSize,
+            SlotName = GrassLook.MaskSlot,
+            Source = GrassPicture.Create(layout, "street " + site.Street.ID + " grass"),
+        };
+        patch.AddComponent(mask);
+        mode.longGrass = renderer;
+        mode.paintableTexture = mask;
+        mode.boundsBox = new Bounds(new Vector3((inner + outer) / 2f, top, (from + to) / 2f), new Vector3(width / 2f, 0f, (to - from) / 2f));
+
+        var start = new Vector3((inner + outer) / 2f, top, from);
+        var mower = MowerModel.Build(site.Root, start, site.Materials.Scenery, blade);
+        mower.speed = speed;
+        mower.turnSpeed = turnSpeed;
+        mower.Owner.SetActive(false);
+        mode.lawnMower = mower;
+
+        // Seen from the far end of the patch looking back down the street, as the washer is.
+        mode.cameraData = new GameCameraData
+        {
+            Target = mower.Transform,
+            Distance = 12f,
+            Height = 0.5f,
+            PanAngle = 180f,
+            TiltAngle = 50f,
+        };
+        return mode;
+    }
+
+    private static int Side(string text) => text switch
+    {
+        "left" => -1,
+        "right" => 1,
+        _ => throw new StreetContentException($"'parameters.side' must be \"left\" or \"right\", not \"{text}\""),
+    };
+
+    private static Material GrassMaterial()
+    {
+        var material = new Material(GrassLook.Shader, "Long grass") { Color = LongGrass };
+        material.SetColor(GrassLook.MowedColorProperty, MowedGrass);
+        material.SetFloat(LawnMowingMode.GrassFactorProperty, 1f);
+        material.SetFloat(GrassLook.BladesProperty, 1f);
+        return material;
+    }
+}
