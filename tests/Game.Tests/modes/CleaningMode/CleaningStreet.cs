@@ -111,6 +111,41 @@ internal sealed class CleaningStreet : IDisposable
         }
     }
 
+    /// <summary>Every catalogue street that holds a job of this kind, so a street added later is played too.</summary>
+    public static TheoryData<int> StreetsWith(GameModeType kind)
+    {
+        var streets = new TheoryData<int>();
+        foreach (var street in StreetCatalogue.LoadEmbedded().Streets)
+        {
+            if (street.Modes.Any(mode => mode.Type == kind)) streets.Add(street.ID);
+        }
+        return streets;
+    }
+
+    /// <summary>Notes when the controller hears a mode end; the returned check reads it.</summary>
+    public Func<bool> WatchModeEnd()
+    {
+        var ended = false;
+        Controller.GameModeEnd += () => ended = true;
+        return () => ended;
+    }
+
+    /// <summary>
+    /// Starts the mode by its button and lets the game's own built-in player play it, through
+    /// the scripted finger, until <paramref name="done"/> holds.
+    /// </summary>
+    public void PlayWithBuiltInPlayer(GameMode mode, Func<bool> done, float limitSeconds)
+    {
+        var player = Assert.Single(AutoplayRegistry.CreateDefault(), candidate => candidate.Handles(mode));
+        PressButton(mode);
+        RunUntil(() =>
+        {
+            if (Controller.CurrentGameMode == mode) player.Play(mode, Hand);
+            return done();
+        }, limitSeconds);
+        player.Reset();
+    }
+
     /// <summary>Where a world point shows on the screen.</summary>
     public static Vector2 ScreenOf(Vector3 point) => AutoplayHand.ScreenOf(point) ?? throw new InvalidOperationException("Behind the camera.");
 

@@ -14,15 +14,7 @@ public sealed class LawnMowingAutoplayTests : IDisposable
     public void Dispose() => _street.Dispose();
 
     /// <summary>Every catalogue street with a mowing job, so a new one is played here too.</summary>
-    public static TheoryData<int> MowingStreets()
-    {
-        var streets = new TheoryData<int>();
-        foreach (var street in StreetCatalogue.LoadEmbedded().Streets)
-        {
-            if (street.Modes.Any(mode => mode.Type == GameModeType.LawnMowing)) streets.Add(street.ID);
-        }
-        return streets;
-    }
+    public static TheoryData<int> MowingStreets() => CleaningStreet.StreetsWith(GameModeType.LawnMowing);
 
     [Theory]
     [MemberData(nameof(MowingStreets))]
@@ -30,23 +22,14 @@ public sealed class LawnMowingAutoplayTests : IDisposable
     {
         var level = _street.Open(streetId);
         var mode = Assert.Single(level.Modes.OfType<LawnMowingMode>());
-        var player = Assert.Single(AutoplayRegistry.CreateDefault(), candidate => candidate.Handles(mode));
-        var ended = false;
-        _street.Controller.GameModeEnd += () => ended = true;
-
-        _street.PressButton(mode);
-        _street.RunUntil(() =>
-        {
-            if (_street.Controller.CurrentGameMode == mode) player.Play(mode, _street.Hand);
-            return mode.isModeEnd;
-        }, 40f);
-        player.Reset();
+        var ended = _street.WatchModeEnd();
+        _street.PlayWithBuiltInPlayer(mode, () => mode.isModeEnd, 40f);
         var fill = _street.Bar.FillAmountLeft();
         _output.WriteLine($"street {streetId}: mowed in {(1f - fill) * LawnMowingMode.EnergyDuration:F1} s of energy, {fill:P0} left");
 
         Assert.True(mode.successRatio == 1f, $"Mowed {mode.MowPercentage:P1} before the energy ran out.");
         Assert.Equal(0f, mode.longGrass!.SharedMaterial!.GetFloat(LawnMowingMode.GrassFactorProperty));
-        _street.RunUntil(() => ended, 10f);
+        _street.RunUntil(ended, 10f);
         Assert.Equal(3, mode.earnedStars);
     }
 }

@@ -13,15 +13,7 @@ public sealed class RoadRepairAutoplayTests : IDisposable
     public void Dispose() => _street.Dispose();
 
     /// <summary>Every catalogue street with a pothole, so a new one is played here too.</summary>
-    public static TheoryData<int> RepairStreets()
-    {
-        var streets = new TheoryData<int>();
-        foreach (var street in StreetCatalogue.LoadEmbedded().Streets)
-        {
-            if (street.Modes.Any(mode => mode.Type == GameModeType.RoadRepair)) streets.Add(street.ID);
-        }
-        return streets;
-    }
+    public static TheoryData<int> RepairStreets() => CleaningStreet.StreetsWith(GameModeType.RoadRepair);
 
     [Fact]
     public void TheCatalogueRollsBothWays()
@@ -37,23 +29,14 @@ public sealed class RoadRepairAutoplayTests : IDisposable
     {
         var level = _street.Open(streetId);
         var mode = Assert.Single(level.Modes.OfType<RoadRepairMode>());
-        var player = Assert.Single(AutoplayRegistry.CreateDefault(), candidate => candidate.Handles(mode));
-        var ended = false;
-        _street.Controller.GameModeEnd += () => ended = true;
-
-        _street.PressButton(mode);
-        _street.RunUntil(() =>
-        {
-            if (_street.Controller.CurrentGameMode == mode) player.Play(mode, _street.Hand);
-            return mode.finished;
-        }, 60f);
-        player.Reset();
+        var ended = _street.WatchModeEnd();
+        _street.PlayWithBuiltInPlayer(mode, () => mode.finished, 60f);
         _output.WriteLine($"street {streetId} ({(mode.manuelRolling ? "steered" : "held")} rolling): repaired with {_street.Bar.FillAmountLeft():P0} of the energy left");
 
         Assert.Equal(1f, mode.successRatio);
         Assert.False(mode.energyDepleted);
         Assert.True(mode.data.rolledAsphalt!.ActiveSelf);
-        _street.RunUntil(() => ended, 10f);
+        _street.RunUntil(ended, 10f);
         Assert.Equal(3, mode.earnedStars);
     }
 }

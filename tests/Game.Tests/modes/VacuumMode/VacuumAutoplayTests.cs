@@ -14,15 +14,7 @@ public sealed class VacuumAutoplayTests : IDisposable
     public void Dispose() => _street.Dispose();
 
     /// <summary>Every catalogue street with a leaf pile, so a new one is played here too.</summary>
-    public static TheoryData<int> VacuumStreets()
-    {
-        var streets = new TheoryData<int>();
-        foreach (var street in StreetCatalogue.LoadEmbedded().Streets)
-        {
-            if (street.Modes.Any(mode => mode.Type == GameModeType.Vacuum)) streets.Add(street.ID);
-        }
-        return streets;
-    }
+    public static TheoryData<int> VacuumStreets() => CleaningStreet.StreetsWith(GameModeType.Vacuum);
 
     [Theory]
     [MemberData(nameof(VacuumStreets))]
@@ -30,24 +22,15 @@ public sealed class VacuumAutoplayTests : IDisposable
     {
         var level = _street.Open(streetId);
         var mode = Assert.Single(level.Modes.OfType<VacuumMode>());
-        var player = Assert.Single(AutoplayRegistry.CreateDefault(), candidate => candidate.Handles(mode));
-        var ended = false;
-        _street.Controller.GameModeEnd += () => ended = true;
-
-        _street.PressButton(mode);
-        _street.RunUntil(() =>
-        {
-            if (_street.Controller.CurrentGameMode == mode) player.Play(mode, _street.Hand);
-            return mode.finished;
-        }, 40f);
-        player.Reset();
+        var ended = _street.WatchModeEnd();
+        _street.PlayWithBuiltInPlayer(mode, () => mode.finished, 40f);
         var fill = _street.Bar.FillAmountLeft();
         _output.WriteLine($"street {streetId}: vacuumed with {fill:P0} of the energy left");
 
         Assert.Equal(1f, mode.successRatio);
         Assert.False(mode.energyDepleted);
         Assert.False(mode.leavesPile!.Owner.ActiveSelf);
-        _street.RunUntil(() => ended, 10f);
+        _street.RunUntil(ended, 10f);
         Assert.Equal(3, mode.earnedStars);
     }
 
