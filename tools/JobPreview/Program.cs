@@ -11,7 +11,7 @@ using PreviewKit;
 // controls and saves pictures at set times after its button is pressed, with the deformer's
 // brush box and ellipse drawn over the scene (--outline). Needs a display (Xvfb works).
 //
-//   JobPreview --job Vacuum|RoadRepair [--street ID] [--out FOLDER] [--shots 0.4,2,5] [--outline] [--width W --height H]
+//   JobPreview --job KIND (any job with a built-in player) [--street ID] [--out FOLDER] [--shots 0.4,2,5] [--outline] [--width W --height H]
 namespace JobPreview;
 
 public static class Program
