@@ -32,6 +32,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         // raylib reports a missing device as warnings of its own; ours is the one line that counts.
         RL.SetTraceLogLevel(TraceLogLevel.None);
+        // So does ALSA's probe of the sound cards, which writes to the terminal unless asked not to.
+        AlsaMessages.Install();
         try
         {
             RL.InitAudioDevice();
