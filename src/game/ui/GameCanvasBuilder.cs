@@ -59,9 +59,10 @@ public static class GameCanvasBuilder
         ui.touchAndMovePanel = BuildTouchPrompt(root, "Touch And Move Panel", TouchAndMoveCaption, ui, sliding: true);
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
-        BuildSettingsSwitches(root, ui);
+        var switches = BuildSettingsSwitches(root, ui);
         ui.streetRoomButton = BuildStreetRoomButton(root);
         ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)), kinds: kinds);
+        switches.tablet = ui.tabletScript;
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.bannerBackground = BuildBannerBackground(root);
         ui.loadingPanel = BuildLoadingPanel(root);
@@ -195,15 +196,24 @@ public static class GameCanvasBuilder
     }
 
     // Vibration, sound and music down the left edge, clear of the task bar and the energy bar's
-    // badge; the room shows and hides them as one.
+    // badge, or along the top while the tablet is up; the room shows and hides them as one.
     private const float SwitchSize = 110f;
+    private const float SwitchesLeft = 50f;
 
-    private static void BuildSettingsSwitches(RectTransform root, UIManager ui)
+    private static SettingsSwitchesPlacement BuildSettingsSwitches(RectTransform root, UIManager ui)
     {
         var row = SettingsSwitchesBuilder.Build(root, ui.OnVibrationButton, column: true, buttonSize: SwitchSize);
-        Place(row, new Vector2(0f, 1f), new Vector2(105f, TopRowY + SwitchSize / 2f - row.SizeDelta.Y / 2f), row.SizeDelta);
+        var column = SettingsSwitchesBuilder.HolderSize(column: true, SwitchSize);
+        var across = SettingsSwitchesBuilder.HolderSize(column: false, SwitchSize);
+        var columnCentre = new Vector2(SwitchesLeft + column.X / 2f, TopRowY + SwitchSize / 2f - column.Y / 2f);
+        Place(row, new Vector2(0f, 1f), columnCentre, column);
+        var placement = row.Owner.AddComponent<SettingsSwitchesPlacement>();
+        placement.buttonSize = SwitchSize;
+        placement.columnCentre = columnCentre;
+        placement.rowCentre = new Vector2(SwitchesLeft + across.X / 2f, TopRowY);
         ui.settingsSwitches = row.Owner;
         ui.VibrationImage = SettingsSwitchesBuilder.Find(row, SettingKind.Vibration)?.icon;
+        return placement;
     }
 
     public const string RoomCaption = "Room";

@@ -17,17 +17,41 @@ public static class SettingsSwitchesBuilder
     public static RectTransform Build(RectTransform parent, Action? onVibration = null, bool column = false, float buttonSize = DefaultButtonSize)
     {
         var row = RectTransform.Create("Settings Switches", parent);
-        var length = 3f * buttonSize + 2f * Gap;
-        row.SizeDelta = column ? new Vector2(buttonSize, length) : new Vector2(length, buttonSize);
         var layout = new Layout(column, buttonSize);
+        row.SizeDelta = layout.HolderSize;
         AddSwitch(row, layout, 0, SettingKind.Vibration, "Vibration", UiIcons.Vibration(), onVibration);
         AddSwitch(row, layout, 1, SettingKind.Sound, "Sound", UiIcons.Sound(), null);
         AddSwitch(row, layout, 2, SettingKind.Music, "Music", UiIcons.Music(), null);
         return row;
     }
 
+    /// <summary>The size of a holder of three buttons of <paramref name="buttonSize"/> as a column or a row.</summary>
+    public static Vector2 HolderSize(bool column, float buttonSize) => new Layout(column, buttonSize).HolderSize;
+
+    /// <summary>Lays the switches of a holder built here out again as a column or a row; the holder keeps its anchor and centre.</summary>
+    public static void Arrange(RectTransform row, bool column, float buttonSize)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var layout = new Layout(column, buttonSize);
+        row.SizeDelta = layout.HolderSize;
+        var children = row.Transform.Children;
+        var index = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Owner.GetComponent<SettingsSwitch>() is null) continue;
+            var rect = RectTransform.Of(child.Owner);
+            rect.SetAnchors(layout.Anchor, layout.Anchor);
+            rect.AnchoredPosition = layout.Position(index++);
+        }
+    }
+
     private readonly record struct Layout(bool Column, float Size)
     {
+        public Vector2 HolderSize => Column ? new Vector2(Size, Length) : new Vector2(Length, Size);
+
+        private float Length => 3f * Size + 2f * Gap;
+
         public Vector2 Anchor => Column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
 
         public Vector2 Position(int index)

@@ -238,6 +238,10 @@ public sealed class TabletScript : Behaviour
         group.BlocksRaycasts = activate;
     }
 
+    /// <summary>The tablet is showing, or sliding, over the screen.</summary>
+    public bool IsOnScreen =>
+        Owner.ActiveInHierarchy && Group() is { Alpha: > 0f } && MathF.Abs(Body.AnchoredPosition.X) < backgroundX * 0.5f;
+
     /// <summary>New addresses after a completed level, and page 0.</summary>
     public void ResetTabletPaginationToFirstPage()
     {

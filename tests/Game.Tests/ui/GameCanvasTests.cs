@@ -270,6 +270,39 @@ public sealed class GameCanvasTests : IDisposable
         Assert.Contains(ui.screenShotCamera, RenderScene.Of(_world).RenderRequests);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NothingCoversTheSettingsSwitchesWithTheTabletUpOrAway(bool tabletUp)
+    {
+        var ui = Start();
+        FirebaseController.IsRemoteFetched = true;
+        Run(2.2f);
+        if (tabletUp)
+        {
+            ui.tabletScript.Owner.SetActive(true);
+            ui.tabletScript.AfterStart();
+        }
+        _world.Step(Frame);
+
+        var switches = ui.settingsSwitches!.GetComponentsInChildren<SettingsSwitch>();
+        Assert.Equal(3, switches.Count);
+        var list = new UiDrawList();
+        list.Build(_world, ScreenWidth, ScreenHeight);
+        foreach (var settingSwitch in switches)
+        {
+            var rect = RectTransform.Of(settingSwitch.Owner).GetScreenRect();
+            // Each corner of the button, not just its middle, reaches the switch itself.
+            foreach (var corner in new[] { new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.15f), new Vector2(0.15f, 0.85f), new Vector2(0.85f, 0.85f) })
+            {
+                var hit = list.Raycast(rect.PointAt(corner));
+                Assert.True(hit is not null && hit.Owner == settingSwitch.Owner, $"{settingSwitch.kind} is covered at {corner} by {hit?.Owner.Name ?? "nothing"}");
+            }
+            // Clear of the gold, which shares the top row with them.
+            Assert.Equal(0f, rect.Intersect(RectTransform.Of(ui.goldPanel.Owner).GetScreenRect()).Width);
+        }
+    }
+
     private bool HitsLoadingScreen(UIManager ui)
     {
         var list = new UiDrawList();
