@@ -32,7 +32,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Vector2[] _outer = new Vector2[UiShapes.MaxPoints];
     private readonly Vector2[] _inner = new Vector2[UiShapes.MaxPoints];
     private readonly Dictionary<Text, TextLayout> _textLayouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TextLine> _lineScratch = new();
+    private readonly RaylibTextMeasure _measure = new();
     private readonly List<Text> _pruneScratch = new();
     private readonly Font _regular;
     private readonly Font _bold;
@@ -252,7 +252,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(Text text, float alpha)
     {
         var color = Faded(text.DrawColor, alpha);
-        if (color.A == 0 || text.Content.Length == 0 || text.FontSize <= 0f) return;
+        if (color.A == 0 || text.Chars.Length == 0 || text.FontSize <= 0f) return;
         var font = text.Bold ? _bold : _regular;
         var layout = LayoutFor(text, font);
         var transform = text.Transform;
@@ -261,7 +261,8 @@ public sealed class UiRenderer : IDisposable
 
         var rect = text.Rect.LocalRect;
         var lineHeight = text.FontSize * text.LineSpacing;
-        var blockHeight = lineHeight * (layout.Lines.Length - 1) + text.FontSize;
+        var lineCount = layout.Lines.Count;
+        var blockHeight = lineHeight * (lineCount - 1) + text.FontSize;
         var vertical = text.Alignment.Vertical();
         var horizontal = text.Alignment.Horizontal();
         // Top of the first line, in the element's own space (y up).
@@ -272,39 +273,53 @@ public sealed class UiRenderer : IDisposable
         var fontPixels = text.FontSize * scale.Y;
         var spacing = SpacingFor(font, text.FontSize) * scale.X;
         var tint = new Color(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < layout.Lines.Length; i++)
+        var characters = text.Chars;
+        for (var i = 0; i < lineCount; i++)
         {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
             var lineTop = top - i * lineHeight;
             var lineLeft = rect.X + (rect.Width - layout.Widths[i]) * horizontal;
             // Raylib turns the line about "origin", measured from the line's top-left in pixels, y down.
             var origin = new Vector2(-lineLeft * scale.X, lineTop * scale.Y);
-            RL.DrawTextPro(font, layout.Lines[i], pivotScreen, origin, rotation, fontPixels, spacing, tint);
+            _measure.Draw(font, characters.Slice(line.Start, line.Length), pivotScreen, origin, rotation, fontPixels, spacing, tint);
         }
     }
 
     private TextLayout LayoutFor(Text text, Font font)
     {
         var width = text.Rect.LocalRect.Width;
-        if (_textLayouts.TryGetValue(text, out var cached) && cached.Matches(text, width)) return cached;
-        return Layout(text, font, width);
+        if (!_textLayouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            _textLayouts[text] = layout;
+        }
+        else if (layout.Matches(text, width))
+        {
+            return layout;
+        }
+        Layout(text, font, width, layout);
+        return layout;
     }
 
-    // Apart from the cached lookup: the measuring closure below would otherwise be made on every call.
-    private TextLayout Layout(Text text, Font font, float width)
+    // A text's layout is made again only when its characters, size or box changed, into the lists it already has.
+    private void Layout(Text text, Font font, float width, TextLayout layout)
     {
         var fontSize = text.FontSize;
-        var spacing = SpacingFor(font, fontSize);
-        TextWrapper.Wrap(text.Content, width, text.Wrap, (s, start, length) => length == 0 ? 0f : RL.MeasureTextEx(font, s.Substring(start, length), fontSize, spacing).X, _lineScratch);
-        var lines = new string[_lineScratch.Count];
-        var widths = new float[_lineScratch.Count];
-        for (var i = 0; i < lines.Length; i++)
+        _measure.Use(font, fontSize, SpacingFor(font, fontSize));
+        var characters = text.Chars;
+        TextWrapper.Wrap(characters, width, text.Wrap, _measure, layout.Lines);
+        layout.Widths.Clear();
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
-            lines[i] = text.Content.Substring(_lineScratch[i].Start, _lineScratch[i].Length);
-            widths[i] = lines[i].Length == 0 ? 0f : RL.MeasureTextEx(font, lines[i], fontSize, spacing).X;
+            var line = layout.Lines[i];
+            layout.Widths.Add(_measure.Measure(characters, line.Start, line.Length));
         }
-        var layout = new TextLayout(text.Content, fontSize, width, text.Wrap, text.Bold, lines, widths);
-        _textLayouts[text] = layout;
-        return layout;
+        layout.Revision = text.Revision;
+        layout.FontSize = fontSize;
+        layout.Width = width;
+        layout.Wrap = text.Wrap;
+        layout.Bold = text.Bold;
     }
 
     // The built-in bitmap font needs a gap between letters; TrueType glyphs carry their own.
@@ -370,9 +385,17 @@ public sealed class UiRenderer : IDisposable
         return true;
     }
 
-    private sealed record TextLayout(string Content, float FontSize, float Width, bool Wrap, bool Bold, string[] Lines, float[] Widths)
+    private sealed class TextLayout
     {
+        public readonly List<TextLine> Lines = new();
+        public readonly List<float> Widths = new();
+        public int Revision = -1;
+        public float FontSize;
+        public float Width;
+        public bool Wrap;
+        public bool Bold;
+
         public bool Matches(Text text, float width) =>
-            string.Equals(Content, text.Content, StringComparison.Ordinal) && FontSize == text.FontSize && Width == width && Wrap == text.Wrap && Bold == text.Bold;
+            Revision == text.Revision && FontSize == text.FontSize && Width == width && Wrap == text.Wrap && Bold == text.Bold;
     }
 }

@@ -99,6 +99,7 @@ public sealed class ParticleEmitter : Behaviour
             if (max == _maxParticles) return;
             _maxParticles = max;
             _particles = [];
+            if (IsActiveAndEnabled) EnsureStorage();
             _count = 0;
         }
     }
@@ -189,7 +190,10 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (World is { } world) RenderScene.Of(world).Add(this);
+        if (World is not { } world) return;
+        RenderScene.Of(world).Add(this);
+        // The store is made with the emitter (while its street is built), not in the frame of its first burst.
+        EnsureStorage();
     }
 
     protected internal override void OnDisable()

@@ -43,8 +43,12 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine that belongs to no behaviour (stopped only by its handle).</summary>
     public Routine StartUnowned(IEnumerator body) => Start(null, body);
 
+    /// <summary>Routines started so far (each one is a new object: the allocation checks read it).</summary>
+    public long StartedCount { get; private set; }
+
     internal Routine Start(Behaviour? owner, IEnumerator body)
     {
+        StartedCount++;
         var routine = new Routine(owner, body);
         if (owner is not null && (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy))
         {

@@ -26,6 +26,7 @@ public sealed class SceneObject
         World = world;
         Transform = new Transform(this);
         _activeInHierarchy = world is not null;
+        world?.NoteObjectMade();
         world?.AddRoot(this);
     }
 

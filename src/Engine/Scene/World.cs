@@ -81,6 +81,9 @@ public sealed class World
     public int FaultCount => _behaviourFaults + Routines.FaultCount + Tweens.FaultCount;
     public Exception? FirstFault => _firstBehaviourFault ?? Routines.FirstFault ?? Tweens.FirstFault;
 
+    /// <summary>Scene objects made in this world so far, copies included: a frame that made none, and no tween or routine, is a steady one.</summary>
+    public long ObjectsMade { get; private set; }
+
     /// <summary>Raised for each object as it is destroyed (tweens on it are killed here).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
 
@@ -156,6 +159,7 @@ public sealed class World
         if (parent is not null && parent.Owner.World != this) throw new InvalidOperationException("The parent belongs to another world.");
         var map = new CloneMap();
         var copy = ObjectCloner.CloneTree(source, map);
+        ObjectsMade++;
         copy.AdoptIntoWorld(this);
         if (parent is null) AddRoot(copy);
         else parent.AttachClonedChild(copy.Transform);
@@ -252,11 +256,17 @@ public sealed class World
         _pending.Add(behaviour);
     }
 
+    /// <summary>Scene objects destroyed in this world so far.</summary>
+    public long ObjectsDestroyed { get; private set; }
+
     internal void NotifyDestroyed(SceneObject sceneObject)
     {
+        ObjectsDestroyed++;
         _behavioursDirty = true;
         ObjectDestroyed?.Invoke(sceneObject);
     }
+
+    internal void NoteObjectMade() => ObjectsMade++;
 
     internal void AddRoot(SceneObject sceneObject)
     {

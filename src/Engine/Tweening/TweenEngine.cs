@@ -163,8 +163,12 @@ public sealed class TweenEngine
         for (var i = 0; i < joining; i++) if (_joining[i].Parent is null) _joining[i].Kill(complete);
     }
 
+    /// <summary>Tweens made so far (a kept tween played again is not a new one): the allocation checks read it.</summary>
+    public long MadeCount { get; private set; }
+
     internal T Add<T>(T tween, object? target) where T : Tween
     {
+        MadeCount++;
         tween.Engine = this;
         tween.SetTarget(target);
         Track(tween);

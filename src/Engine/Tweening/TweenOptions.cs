@@ -70,4 +70,21 @@ public static class TweenOptions
         tween.Killed += action;
         return tween;
     }
+
+    /// <summary>
+    /// Gives a value tween (made by <see cref="TweenEngine.Animate(Func{float}, Action{float}, float, float, object?)"/>
+    /// and its kin, or a move, turn, scale, tint or fade helper) a new end value, for a tween that is kept and
+    /// played again with <see cref="Tween.Restart"/> instead of being made anew. It takes effect from the tween's
+    /// next value; the start value stays the one read when it first began.
+    /// </summary>
+    public static Tween EndingAt<T>(this Tween tween, T end)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween is not ValueTween<T> valueTween)
+        {
+            throw new ArgumentException($"This tween does not animate a {typeof(T).Name}.", nameof(tween));
+        }
+        valueTween.SetEnd(end);
+        return tween;
+    }
 }

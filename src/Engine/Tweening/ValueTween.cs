@@ -6,7 +6,7 @@ internal sealed class ValueTween<T> : Tween
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _interpolate;
-    private readonly T _end;
+    private T _end;
     private T _start = default!;
 
     /// <param name="interpolate">Value at a curve position, unclamped: 0 is the start, 1 the end, 2 one more change past the end.</param>
@@ -20,6 +20,8 @@ internal sealed class ValueTween<T> : Tween
         _end = end;
         _interpolate = interpolate;
     }
+
+    internal void SetEnd(T end) => _end = end;
 
     private protected override void Begin() => _start = _getter();
 

@@ -9,6 +9,14 @@ public static class TextWrapper
     /// <param name="measure">Width of <c>text[start..start+length]</c> in the same units as <paramref name="maxWidth"/>.</param>
     public static void Wrap(string text, float maxWidth, bool wrap, Func<string, int, int, float> measure, List<TextLine> lines)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        Wrap(text.AsSpan(), maxWidth, wrap, new StringMeasure(text, measure), lines);
+    }
+
+    /// <summary>The same over characters that need not be a string; with a measure kept by the caller it makes no garbage.</summary>
+    public static void Wrap<TMeasure>(ReadOnlySpan<char> text, float maxWidth, bool wrap, TMeasure measure, List<TextLine> lines)
+        where TMeasure : ITextMeasure
+    {
         lines.Clear();
         var paragraphStart = 0;
         for (var i = 0; i <= text.Length; i++)
@@ -21,7 +29,8 @@ public static class TextWrapper
         }
     }
 
-    private static void WrapParagraph(string text, int start, int end, float maxWidth, Func<string, int, int, float> measure, List<TextLine> lines)
+    private static void WrapParagraph<TMeasure>(ReadOnlySpan<char> text, int start, int end, float maxWidth, TMeasure measure, List<TextLine> lines)
+        where TMeasure : ITextMeasure
     {
         if (start == end)
         {
@@ -39,17 +48,17 @@ public static class TextWrapper
                 var wordEnd = scan;
                 while (wordEnd < end && text[wordEnd] == ' ') wordEnd++;
                 while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
-                if (measure(text, lineStart, TrimEnd(text, lineStart, wordEnd) - lineStart) > maxWidth && lineEnd > lineStart) break;
+                if (Width(measure, text, lineStart, TrimEnd(text, lineStart, wordEnd)) > maxWidth && lineEnd > lineStart) break;
                 lineEnd = wordEnd;
                 scan = wordEnd;
-                if (measure(text, lineStart, TrimEnd(text, lineStart, lineEnd) - lineStart) > maxWidth) break;
+                if (Width(measure, text, lineStart, TrimEnd(text, lineStart, lineEnd)) > maxWidth) break;
             }
             var trimmed = TrimEnd(text, lineStart, lineEnd);
-            if (measure(text, lineStart, trimmed - lineStart) > maxWidth)
+            if (Width(measure, text, lineStart, trimmed) > maxWidth)
             {
                 // One word wider than the box: cut it where it stops fitting (at least one character).
                 var cut = lineStart + 1;
-                while (cut < trimmed && measure(text, lineStart, cut + 1 - lineStart) <= maxWidth) cut++;
+                while (cut < trimmed && Width(measure, text, lineStart, cut + 1) <= maxWidth) cut++;
                 trimmed = cut;
                 lineEnd = cut;
             }
@@ -59,9 +68,18 @@ public static class TextWrapper
         }
     }
 
-    private static int TrimEnd(string text, int start, int end)
+    private static float Width<TMeasure>(TMeasure measure, ReadOnlySpan<char> text, int start, int end)
+        where TMeasure : ITextMeasure => measure.Measure(text, start, end - start);
+
+    private static int TrimEnd(ReadOnlySpan<char> text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return end;
+    }
+
+    // The older form's measure takes the string itself.
+    private readonly struct StringMeasure(string text, Func<string, int, int, float> measure) : ITextMeasure
+    {
+        public float Measure(ReadOnlySpan<char> characters, int start, int length) => measure(text, start, length);
     }
 }

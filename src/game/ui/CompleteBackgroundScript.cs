@@ -122,7 +122,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         canvasGroup.Alpha = 0f;
         PayPendingReward();
         oldCurrency = EconomyManager.GoldCount;
-        currencyTxt.Content = oldCurrency.ToString(CultureInfo.InvariantCulture);
+        currencyTxt.SetNumber(oldCurrency);
         HideRewardTxt();
         HideDov();
         noThxButton.Clicked.AddListener(OnNoThxBtnClicked);
@@ -184,7 +184,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
 
     public void HideDov() => dov.SetActive(false);
 
-    public void UpdateGoldText() => currencyTxt.Content = oldCurrency.ToString(CultureInfo.InvariantCulture);
+    public void UpdateGoldText() => currencyTxt.SetNumber(oldCurrency);
 
     // ----- the level end -----
 
@@ -211,7 +211,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         ModeBarsParentGroup1.Spacing = RowSpacing(gameModes.Count);
         earnedMoney = sumMoney;
         PendingReward.Record(sumMoney);
-        rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+        rewardTxt.SetNumber(earnedMoney, "+");
         SetBlocker(true);
         noThxButton.Transform.LocalScale = Vector3.Zero;
         noThxButton.Owner.SetActive(false);
@@ -481,7 +481,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
             SetBlocker(true);
             IsChoosingReward = false;
             earnedMoney = LevelPayout.Doubled(earnedMoney);
-            rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+            rewardTxt.SetNumber(earnedMoney, "+");
             DovAnimator()?.SetTrigger("GettingMoney");
             _doubled = true;
             World!.Tweens.CallAfter(0.6f, () => GiveMoney(earnedMoney), realTime: true, target: this);
@@ -572,7 +572,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         World!.Tweens.Animate(earnedMoney, 0f, 1.5f, value =>
             {
                 earnedMoney = (int)value;
-                rewardTxt.Content = "+" + earnedMoney.ToString(CultureInfo.InvariantCulture);
+                rewardTxt.SetNumber(earnedMoney, "+");
             }, this)
             .WithEasing(Easing.Linear)
             .WhenComplete(() => rewardParent.Owner.SetActive(false));

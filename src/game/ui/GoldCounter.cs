@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
 
@@ -26,6 +25,6 @@ public sealed class GoldCounter : Behaviour
     public void ShowBalance()
     {
         _shown = EconomyManager.GoldCount;
-        if (amountText is not null) amountText.Content = _shown.ToString("N0", CultureInfo.InvariantCulture);
+        if (amountText is not null) amountText.SetNumber(_shown, format: "N0");
     }
 }

@@ -5,7 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// The praise popup a mini-game plays during play (a perfect start of a curb): it pops up
-/// with a wobbling icon and an emoji burst, then shrinks away again.
+/// with a wobbling icon and an emoji burst, then shrinks away again. Its tweens are made on
+/// the first showing and played again on every later one.
 /// </summary>
 public sealed class PerfectFeedbackInGame : Behaviour
 {
@@ -39,21 +40,24 @@ public sealed class PerfectFeedbackInGame : Behaviour
     public void PlaySequence()
     {
         TakeRects();
-        feedbackSeq?.Kill();
         // The shrink of the last showing would otherwise close the new one.
-        _closing?.Kill();
-        _closing = null;
+        _closing?.Pause();
         var popup = parentRect!.Transform;
         popup.LocalScale = Vector3.Zero;
         icon?.Owner.SetActive(false);
 
         icon?.Owner.SetActive(true);
         emojiParent?.Play();
+        // A wobble cut short keeps its turn; every showing starts from the icon's rest.
+        if (iconRect is not null) iconRect.Transform.LocalRotation = _iconRest;
+        if (feedbackSeq is { IsKilled: false } kept)
+        {
+            kept.Restart();
+            return;
+        }
         var sequence = World!.Tweens.Sequence().Then(popup.ScaleTo(1f, PopSeconds).WithEasing(Easing.Linear));
         if (iconRect is not null)
         {
-            // A wobble cut short keeps its turn; every showing starts from the icon's rest.
-            iconRect.Transform.LocalRotation = _iconRest;
             sequence.With(iconRect.Transform.Punch(TransformChannel.Rotation, Wobble, WobbleSeconds, vibrato: 10, elasticity: 1f));
         }
         feedbackSeq = sequence.BoundTo(this).WhenComplete(Close);
@@ -62,7 +66,9 @@ public sealed class PerfectFeedbackInGame : Behaviour
     private void Close()
     {
         emojiParent?.ResetIcons();
-        if (parentRect is not null) _closing = parentRect.Transform.ScaleTo(0f, PopSeconds);
+        if (parentRect is null) return;
+        if (_closing is { IsKilled: false } kept) kept.Restart();
+        else _closing = parentRect.Transform.ScaleTo(0f, PopSeconds);
     }
 
     private void TakeRects()

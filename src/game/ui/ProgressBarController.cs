@@ -106,6 +106,7 @@ public sealed class ProgressBarController : Behaviour
 
     private IndicatorState _indicatorState;
     private Tween? _tapFillTween;
+    private readonly BarFlashes _flashes = new(FlashSeconds);
 
     // A bar built without its fill picture still keeps its energy here.
     private float _fillWithoutImage = 1f;
@@ -141,7 +142,7 @@ public sealed class ProgressBarController : Behaviour
         if (Fill <= 0f)
         {
             BarIsEmpty?.Invoke();
-            indicatorSeq?.Kill();
+            BarFlashes.Stop(indicatorSeq);
             return;
         }
         if (showIndicator && Fill <= indicatorThreshold)
@@ -233,9 +234,8 @@ public sealed class ProgressBarController : Behaviour
         CheckStarStateForTappingGameModes(targetFillAmount);
         // Every flash field is emptied first: a flash left running without its handle could never be stopped.
         KillFlashes();
-        var color = positive ? FlashGreen : FlashRed;
-        var overlay = OverlayFlash(color, TapFlashAlpha, loops: 1);
-        var icon = IconFlash(color, loops: 1);
+        var overlay = OverlayFlash(positive, TapFlashAlpha, loops: 1);
+        var icon = IconFlash(positive, loops: 1);
         if (positive)
         {
             indicatorSeqGood = overlay;
@@ -266,19 +266,19 @@ public sealed class ProgressBarController : Behaviour
     /// <summary>The endless red flash of low energy or bad work.</summary>
     public void IndicatorTweensNegative()
     {
-        indicatorSeq?.Kill();
-        iconSeq?.Kill();
-        indicatorSeq = OverlayFlash(FlashRed, WarningAlpha, loops: -1);
-        iconSeq = IconFlash(FlashRed, loops: -1);
+        BarFlashes.Stop(indicatorSeq);
+        BarFlashes.Stop(iconSeq);
+        indicatorSeq = OverlayFlash(green: false, WarningAlpha, loops: -1);
+        iconSeq = IconFlash(green: false, loops: -1);
     }
 
     /// <summary>The endless green flash of a paused drain.</summary>
     public void IndicatorTweensPositive()
     {
-        indicatorSeqGood?.Kill();
-        iconSeqGood?.Kill();
-        indicatorSeqGood = OverlayFlash(FlashGreen, WarningAlpha, loops: -1);
-        iconSeqGood = IconFlash(FlashGreen, loops: -1);
+        BarFlashes.Stop(indicatorSeqGood);
+        BarFlashes.Stop(iconSeqGood);
+        indicatorSeqGood = OverlayFlash(green: true, WarningAlpha, loops: -1);
+        iconSeqGood = IconFlash(green: true, loops: -1);
     }
 
     public float FillAmountLeft() => Fill;
@@ -395,36 +395,20 @@ public sealed class ProgressBarController : Behaviour
         return 1f;
     }
 
+    // Stopped, not killed: each flash is kept to be played again.
     private void KillFlashes()
     {
-        indicatorSeq?.Kill();
-        indicatorSeqGood?.Kill();
-        iconSeq?.Kill();
-        iconSeqGood?.Kill();
+        BarFlashes.Stop(indicatorSeq);
+        BarFlashes.Stop(indicatorSeqGood);
+        BarFlashes.Stop(iconSeq);
+        BarFlashes.Stop(iconSeqGood);
         indicatorSeq = indicatorSeqGood = iconSeq = iconSeqGood = null;
     }
 
     // The overlay takes the colour at alpha 0, then fades up and back down.
-    private Sequence? OverlayFlash(Color color, float alpha, int loops)
-    {
-        var overlay = barlowEnergyIndicator;
-        if (overlay is null || World is null) return null;
-        overlay.Color = color.WithAlpha(0f);
-        return World.Tweens.Sequence()
-            .Then(overlay.FadeTo(alpha, FlashSeconds).WithEasing(Easing.Linear))
-            .Then(overlay.FadeTo(0f, FlashSeconds).WithEasing(Easing.Linear))
-            .Looping(loops)
-            .BoundTo(this);
-    }
+    private Sequence? OverlayFlash(bool green, float alpha, int loops) =>
+        World is null ? null : _flashes.Overlay(World.Tweens, barlowEnergyIndicator, green ? FlashGreen : FlashRed, green, alpha, loops, this);
 
-    private Sequence? IconFlash(Color color, int loops)
-    {
-        var icon = barIcon;
-        if (icon is null || World is null) return null;
-        return World.Tweens.Sequence()
-            .Then(icon.TintTo(color, FlashSeconds).WithEasing(Easing.Linear))
-            .Then(icon.TintTo(Color.White, FlashSeconds).WithEasing(Easing.Linear))
-            .Looping(loops)
-            .BoundTo(this);
-    }
+    private Sequence? IconFlash(bool green, int loops) =>
+        World is null ? null : _flashes.Icon(World.Tweens, barIcon, green ? FlashGreen : FlashRed, green, loops, this);
 }

@@ -1,13 +1,20 @@
 using Curbside.Cli;
+using Curbside.Platform.Ads;
+using Engine.Input;
+using Engine.Scene;
 using Xunit.Abstractions;
 
 namespace Curbside.Tests.Frames;
 
 /// <summary>
 /// The whole program, headless, played by the built-in player: once the first street is behind
-/// it, frames make no garbage, in the jobs and in the menus between them. Only frames where
-/// something happens (a screen opens, a counter runs, a reward flies) may allocate. Prints
-/// the figures it measured, for the benchmark notes.
+/// it, frames make no garbage, in the jobs and in the menus between them. Only a frame with
+/// news may allocate: one that makes something new (a scene object, a routine or a tween: a
+/// street being built, a screen opening, a reward flying) or destroys one, a press or release
+/// of the pointer (and the frame before it, where the built-in player decides to tap),
+/// an ad event, a job beginning or ending. A counter running, a flash or the praise played
+/// again, a bar draining, a countdown ticking must not. Prints the figures it measured, for
+/// the benchmark notes.
 /// </summary>
 [Collection(WholeProgramCollection.Name)]
 public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
@@ -18,13 +25,18 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-frames-").FullName;
     private readonly long[] _allocated = new long[MostFrames];
     private readonly bool[] _inJob = new bool[MostFrames];
+    private readonly bool[] _hadNews = new bool[MostFrames];
+    private readonly bool[] _pressed = new bool[MostFrames];
     private int _frames;
     private long _lastAllocated;
+    private long _lastMade;
+    private object? _lastMode;
+    private DesktopAdNetwork? _ads;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void AfterTheFirstStreetOnlyEventFramesOfJobsAndMenusAllocate()
+    public void AfterTheFirstStreetOnlyFramesWithNewsAllocate()
     {
         var options = new LaunchOptions
         {
@@ -40,13 +52,15 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, GameLauncher.Run(options, NoteFrame));
 
         // The first third (the first street, with its first-time work) is the warm-up.
-        var (jobFrames, jobAllocating, menuFrames, menuAllocating) = Count(from: _frames / 3);
-        _output.WriteLine($"job frames {jobFrames}, allocating {jobAllocating}; menu frames {menuFrames}, allocating {menuAllocating}; bytes {TotalBytes(_frames / 3)}");
+        var from = _frames / 3;
+        var (jobFrames, jobAllocating, menuFrames, menuAllocating) = Count(from);
+        _output.WriteLine($"job frames {jobFrames}, allocating {jobAllocating}; menu frames {menuFrames}, allocating {menuAllocating}; bytes {TotalBytes(from)}");
         Assert.True(jobFrames > 1000 && menuFrames > 300, $"{jobFrames} job frames and {menuFrames} menu frames were measured.");
-        // Events still allocate: the energy bar's indicator tweens and the praise popup in a job,
-        // the level-complete counters between streets. A cost paid every frame shows as far more.
+        var steadyButAllocating = SteadyFramesThatAllocated(from, jobs: false);
+        Assert.True(steadyButAllocating.Count == 0,
+            $"{steadyButAllocating.Count} menu frames without news still allocated, the first: {string.Join(", ", steadyButAllocating.Take(12))}.");
+        // In a job a sidewalk's mesh still grows by a piece now and then, and a few small costs remain.
         Assert.True(jobAllocating * 20 < jobFrames, $"{jobAllocating} of {jobFrames} job frames allocated.");
-        Assert.True(menuAllocating * 4 < menuFrames, $"{menuAllocating} of {menuFrames} menu frames allocated.");
     }
 
     // Called on the game's thread after every frame; it must not allocate itself.
@@ -57,10 +71,38 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
         {
             _allocated[_frames] = now - _lastAllocated;
             _inJob[_frames] = GameManager.TryGetInstance(out var controller) && controller.CurrentGameMode is { isModeEnd: false, finished: false };
+            _pressed[_frames] = PointerPressedOrReleased();
+            var made = MadeSoFar();
+            var mode = controller?.CurrentGameMode;
+            _hadNews[_frames] = made != _lastMade || !ReferenceEquals(mode, _lastMode) || _inJob[_frames] != (_frames > 0 && _inJob[_frames - 1]) || _pressed[_frames];
+            _lastMade = made;
+            _lastMode = mode;
             _frames++;
         }
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         return false;
+    }
+
+    private long MadeSoFar()
+    {
+        if (World.Current is not { } world) return 0;
+        _ads ??= world.FindFirstObjectOfType<DesktopAdNetwork>(includeInactive: true);
+        return world.ObjectsMade + world.ObjectsDestroyed + world.Routines.StartedCount + world.Tweens.MadeCount + (_ads?.EventsRaised ?? 0);
+    }
+
+    private static bool PointerPressedOrReleased() =>
+        World.Current is { Input: var input } && (input.WasMousePressed(MouseButton.Left) || input.WasMouseReleased(MouseButton.Left));
+
+    private List<string> SteadyFramesThatAllocated(int from, bool jobs)
+    {
+        var found = new List<string>();
+        for (var i = from; i < _frames; i++)
+        {
+            var tapComing = i + 1 < _frames && _pressed[i + 1];
+            if (_inJob[i] != jobs) continue;
+            if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({(_inJob[i] ? "job" : "menu")}) {_allocated[i]} B");
+        }
+        return found;
     }
 
     private long TotalBytes(int from)

@@ -41,3 +41,49 @@ public sealed class TweenAllocationTests
         Assert.Equal(10, world.Tweens.ActiveCount);
     }
 }
+
+public sealed class KeptTweenTests
+{
+    [Fact]
+    public void AKeptSequenceReplayedWithNewEndsGoesThereAndMakesNothingNew()
+    {
+        var world = new World().MakeCurrent();
+        var part = new SceneObject("part");
+        var position = Vector2.Zero;
+        var move = world.Tweens.Animate(() => position, v => position = v, new Vector2(4f, 0f), 0.5f).WithEasing(Easing.Linear);
+        var turn = part.Transform.RotateLocalTo(new Vector3(0f, 0f, 40f), 0.5f);
+        var drift = world.Tweens.Sequence().Then(move).With(turn);
+        world.Run(1f);
+        Assert.Equal(new Vector2(4f, 0f), position);
+
+        drift.Pause();
+        var made = world.Tweens.MadeCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        move.EndingAt(new Vector2(0f, -2f));
+        turn.EndingAt(EulerAngles.ToQuaternion(new Vector3(0f, 0f, -30f)));
+        drift.Restart();
+        for (var i = 0; i < 60; i++) world.Step(1 / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // From the start it first read, to the new end.
+        Assert.Equal(0f, position.X, 3);
+        Assert.Equal(-2f, position.Y, 3);
+        Assert.Equal(-30f, NormalisedZ(part.Transform.LocalEulerAngles.Z), 1);
+        Assert.True(drift.IsComplete);
+        Assert.Equal(made, world.Tweens.MadeCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ANewEndOfTheWrongKindIsRefused()
+    {
+        var world = new World().MakeCurrent();
+        var value = 0f;
+        var tween = world.Tweens.Animate(() => value, v => value = v, 1f, 0.5f);
+
+        Assert.Throws<ArgumentException>(() => tween.EndingAt(Vector3.One));
+        Assert.Throws<ArgumentException>(() => world.Tweens.Sequence().EndingAt(1f));
+    }
+
+    private static float NormalisedZ(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}

@@ -302,7 +302,14 @@ public sealed class DesktopAdNetwork : Behaviour, IAdMediationClient
         lock (_gate) return _ready.Remove((kind, adUnitId));
     }
 
-    private void Raise(Action raise) => _events.Enqueue(raise);
+    /// <summary>Events raised so far (loads, shows, closes): each is a frame's news, not a steady frame.</summary>
+    internal long EventsRaised { get; private set; }
+
+    private void Raise(Action raise)
+    {
+        EventsRaised++;
+        _events.Enqueue(raise);
+    }
 
     private void RaiseQueued()
     {

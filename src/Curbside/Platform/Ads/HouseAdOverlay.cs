@@ -152,14 +152,21 @@ internal sealed class HouseAdOverlay
         var left = (int)MathF.Ceiling(MathF.Max(0f, _length - elapsed));
         if (_kind == AdUnitType.Interstitial)
         {
-            if (ShowsSeconds(left)) _timer.Content = left > 0 ? "Close in " + left.ToString(CultureInfo.InvariantCulture) : "";
+            if (ShowsSeconds(left)) ShowCountdown("Close in ", left, "");
             SetActive(_closeButton, left == 0);
             return;
         }
         // A rewarded video can always be closed; only a full watch earns the reward.
         SetActive(_closeButton, true);
         _progressFill.FillAmount = _length > 0f ? Math.Clamp(elapsed / _length, 0f, 1f) : 1f;
-        if (ShowsSeconds(left)) _timer.Content = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned! Close to collect.";
+        if (ShowsSeconds(left)) ShowCountdown("Reward in ", left, "Reward earned! Close to collect.");
+    }
+
+    // The figure goes into the label's own buffer: no string a second.
+    private void ShowCountdown(string lead, int left, string atZero)
+    {
+        if (left > 0) _timer.SetNumber(left, lead);
+        else _timer.Content = atZero;
     }
 
     // The countdown text is made again only when its number changes, not on every frame.

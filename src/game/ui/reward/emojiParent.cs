@@ -6,7 +6,8 @@ using Engine.UI;
 
 /// <summary>
 /// Three emoji that burst out of the praise popup: each pulses, drifts to a random spot near
-/// where it started and turns a little.
+/// where it started and turns a little. Each icon's tweens are made on its first burst and
+/// played again, with new spots and turns, on every later one.
 /// </summary>
 public sealed class emojiParent : Behaviour, IEmojiBurst
 {
@@ -36,6 +37,12 @@ public sealed class emojiParent : Behaviour, IEmojiBurst
     public Sequence? icon2ScaleSeq;
     public Sequence? icon3ScaleSeq;
 
+    // Per icon: the pulse and the drift kept for the next burst, and the drift's move and turn.
+    private readonly Sequence?[] _pulses = new Sequence?[3];
+    private readonly Sequence?[] _drifts = new Sequence?[3];
+    private readonly Tween?[] _moves = new Tween?[3];
+    private readonly Tween?[] _turns = new Tween?[3];
+
     protected override void OnCreate()
     {
         icon1defaultPos = icon1.AnchoredPosition;
@@ -47,7 +54,12 @@ public sealed class emojiParent : Behaviour, IEmojiBurst
     /// <summary>Stops the burst and puts the icons back, hidden.</summary>
     public void ResetIcons()
     {
-        foreach (var sequence in new[] { icon1Seq, icon2Seq, icon3Seq, icon1ScaleSeq, icon2ScaleSeq, icon3ScaleSeq }) sequence?.Kill();
+        // Held, not killed: they play again on the next burst.
+        for (var i = 0; i < _pulses.Length; i++)
+        {
+            _pulses[i]?.Pause();
+            _drifts[i]?.Pause();
+        }
         icon1Seq = icon2Seq = icon3Seq = icon1ScaleSeq = icon2ScaleSeq = icon3ScaleSeq = null;
         Park(icon1, icon1defaultPos);
         Park(icon2, icon2defaultPos);
@@ -67,31 +79,48 @@ public sealed class emojiParent : Behaviour, IEmojiBurst
     public void Play()
     {
         ResetIcons();
-        foreach (var icon in new[] { icon1, icon2, icon3 }) icon.Owner.SetActive(true);
+        icon1.Owner.SetActive(true);
+        icon2.Owner.SetActive(true);
+        icon3.Owner.SetActive(true);
         SetSprites();
-        foreach (var icon in new[] { icon1, icon2, icon3 }) icon.Transform.LocalScale = Vector3.One;
+        icon1.Transform.LocalScale = Vector3.One;
+        icon2.Transform.LocalScale = Vector3.One;
+        icon3.Transform.LocalScale = Vector3.One;
 
         // Every icon's height comes from the first icon's resting place.
         var baseY = icon1defaultPos.Y;
         var target1 = new Vector2(icon1defaultPos.X + GameRandom.Range(-20, 55), baseY + GameRandom.Range(-80, 80));
         var target2 = new Vector2(icon2defaultPos.X + GameRandom.Range(-50, 30), baseY + GameRandom.Range(-40, 80));
         var target3 = new Vector2(icon3defaultPos.X + GameRandom.Range(-60, 60), baseY + GameRandom.Range(-10, 30));
-        (icon1ScaleSeq, icon1Seq) = Burst(icon1, target1);
-        (icon2ScaleSeq, icon2Seq) = Burst(icon2, target2);
-        (icon3ScaleSeq, icon3Seq) = Burst(icon3, target3);
+        (icon1ScaleSeq, icon1Seq) = Burst(0, icon1, target1);
+        (icon2ScaleSeq, icon2Seq) = Burst(1, icon2, target2);
+        (icon3ScaleSeq, icon3Seq) = Burst(2, icon3, target3);
     }
 
-    private (Sequence Pulse, Sequence Move) Burst(RectTransform icon, Vector2 target)
+    private (Sequence Pulse, Sequence Move) Burst(int index, RectTransform icon, Vector2 target)
     {
+        var turn = EulerAngles.ToQuaternion(new Vector3(0f, 0f, GameRandom.Range(-80, 80)));
+        if (_pulses[index] is { IsKilled: false } pulse && _drifts[index] is { IsKilled: false } drift
+            && _moves[index] is { IsKilled: false } move && _turns[index] is { IsKilled: false } turning)
+        {
+            move.EndingAt(target);
+            turning.EndingAt(turn);
+            pulse.Restart();
+            drift.Restart();
+            return (pulse, drift);
+        }
         var tweens = World!.Tweens;
-        var pulse = tweens.Sequence()
+        pulse = tweens.Sequence()
             .Then(icon.Transform.ScaleTo(PulseScale, PulseSeconds).WithEasing(Easing.Linear))
             .Looping(-1, LoopMode.Restart);
-        var turn = GameRandom.Range(-80, 80);
-        var move = tweens.Sequence()
-            .Then(tweens.Animate(() => icon.AnchoredPosition, value => icon.AnchoredPosition = value, target, DriftSeconds, icon))
-            .With(icon.Transform.RotateLocalTo(new Vector3(0f, 0f, turn), TurnSeconds));
-        return (pulse, move);
+        move = tweens.Animate(() => icon.AnchoredPosition, value => icon.AnchoredPosition = value, target, DriftSeconds, icon);
+        turning = icon.Transform.RotateLocalTo(turn, TurnSeconds);
+        drift = tweens.Sequence().Then(move).With(turning);
+        _pulses[index] = pulse;
+        _drifts[index] = drift;
+        _moves[index] = move;
+        _turns[index] = turning;
+        return (pulse, drift);
     }
 
     private static void Park(RectTransform icon, Vector2 position)

@@ -171,7 +171,7 @@ public sealed class EnergyBarTests : IDisposable
 
         _scene.Run(0.4f);
 
-        Assert.True(flash.IsKilled);
+        Assert.False(flash.IsPlaying);
     }
 
     [Fact]

@@ -149,8 +149,11 @@ public sealed class RewardFeedbackTests
         Run(0.5f);
         burst.Play();
 
-        Assert.True(firstMove.IsKilled && firstPulse.IsKilled);
-        Assert.True(burst.icon1Seq!.IsPlaying);
+        // The same tweens play again, from their start.
+        Assert.Same(firstMove, burst.icon1Seq);
+        Assert.Same(firstPulse, burst.icon1ScaleSeq);
+        Assert.True(firstMove.IsPlaying && firstPulse.IsPlaying);
+        Assert.Equal(0f, firstMove.Elapsed);
         Assert.Same(happy, icons[2].Sprite);
         Run(2.5f);
         // The drift keeps every icon within its range of the first icon's height.
