@@ -94,7 +94,8 @@ public sealed class taskBarManager : Behaviour
 
     /// <summary>
     /// Marks the finishing mode's entry done and moves the highlight on. A mode without an
-    /// entry, or one whose entry is already done (the curb's second side), changes nothing.
+    /// entry, or one whose entry is already done, changes nothing. (A both-sides curb asks only
+    /// when its last side is done.)
     /// </summary>
     public void FillBarOnStageComplete()
     {

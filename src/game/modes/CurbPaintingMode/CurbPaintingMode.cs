@@ -463,7 +463,8 @@ public sealed class CurbPaintingMode : GameMode
         bar.SetIndicatorState(IndicatorState.Stop, 1f);
         bar.ResetIndicators();
         bar.Owner.SetActive(false);
-        if (Tuning.autoNextMode) Context.Panels.taskBarManager.FillBarOnStageComplete();
+        // A both-sides curb is one entry on the task bar: it is ticked when the last side is done.
+        if (Tuning.autoNextMode && finished) Context.Panels.taskBarManager.FillBarOnStageComplete();
         if (success) Context.Vibrate(HapticKind.Success, 0f);
         CelebrateFinish(success);
         (isRightSide ? workSigns : leftworkSigns)?.SetActive(false);

@@ -37,6 +37,42 @@ public sealed class CurbPaintingAutoplayerTests
         Assert.Equal(1, scene.Flow.Store.GetInt(PrefKeys.CurbPaintingModeLeftSide, 0));
     }
 
+    [Fact]
+    public void TheTaskBarTicksABothSidesCurbOnlyOnceItsSecondSideIsPainted()
+    {
+        using var scene = new CurbScene(autoNextMode: true);
+        var bar = scene.Flow.Ui.taskBarManager;
+        bar.minigameTaskUI = TaskBarBuilder.BuildEntryTemplate();
+        var curb = scene.Accept(5);
+        // The street's first job is the curb, so the first entry is its.
+        var entry = bar.bars[0];
+        Assert.Same(curb, scene.Controller.CurrentLevel!.Modes[0]);
+        var player = AutoplayRegistry.CreateDefault().Single(candidate => candidate.Handles(curb));
+        void Play(Func<bool> until) => PlayUntil(scene, curb, player, until);
+
+        Play(() => curb.isRightSideEnd || curb.isLeftSideEnd);
+        // One side painted, the other still to do: the curb's entry waits.
+        Assert.False(curb.isModeEnd);
+        Assert.False(entry.okIcon!.Owner.ActiveSelf);
+
+        Play(() => curb.isModeEnd);
+        Assert.True(entry.okIcon.Owner.ActiveSelf);
+    }
+
+    private static void PlayUntil(CurbScene scene, CurbPaintingMode curb, IModeAutoplayer player, Func<bool> until)
+    {
+        scene.Flow.RunUntil(() =>
+        {
+            if (scene.Controller.CurrentGameMode == curb) player.Play(curb, scene.Hand);
+            else
+            {
+                player.Reset();
+                scene.Hand.Lift();
+            }
+            return until();
+        }, 60f);
+    }
+
     [Theory]
     [InlineData(4.9f, false)]
     [InlineData(5.02f, false)]
