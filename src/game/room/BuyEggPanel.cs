@@ -80,17 +80,16 @@ public sealed class BuyEggPanel : Behaviour
     {
         Owner.SetActive(false);
         var room = roomManager;
+        // Closing the shop gives the room back, whichever way the streets are chosen: leaving for
+        // the street is the room's own PLAY button.
         switch (FirebaseController.tabletMode)
         {
             case 0:
+            case 1:
             case 2:
                 RoomUi.SetScale(OpenEggPanelBtn?.Owner, 1f);
                 if (room is not null) room.freeLook = true;
                 room?.TapToStartButtonState(true);
-                break;
-            case 1:
-                room?.DeactivateCloudsAndTextImmediatelly();
-                room?.TapToStartClicked();
                 break;
         }
     }

@@ -212,14 +212,14 @@ public sealed class RoomManager : Behaviour
 
         if (TryRestorePendingBox()) return;
 
+        // With the tablet choosing the streets, the room is reached only by its ROOM buttons: the
+        // player came to look at the room, so it shows with the shop one tap away (the tablet's
+        // button lets the character speak).
         switch (FirebaseController.tabletMode)
         {
             case 0:
             case 2:
                 World?.Tweens.CallAfter(EntrySpeechDelay, AfterEntryDelay, realTime: true, target: this);
-                break;
-            case 1:
-                if (!UpgradeMode) buyEggPanel?.ShowPanel();
                 break;
         }
     }
@@ -740,5 +740,10 @@ public sealed class RoomManager : Behaviour
         if (FirebaseController.IsLoadingFinished && _buttonsBound) CustomOnEnable();
     }
 
-    protected override void OnDisable() => buyEggPanel?.StopShineEggbtn();
+    protected override void OnDisable()
+    {
+        buyEggPanel?.StopShineEggbtn();
+        // The switches are hidden for a box and for the walk out; the street and the tablet keep them.
+        RoomUi.SetShown(vibrationButton, true);
+    }
 }

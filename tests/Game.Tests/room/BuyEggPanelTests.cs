@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Game.Tests.Core;
 
@@ -101,26 +102,29 @@ public sealed class BuyEggPanelTests : IDisposable
         Assert.Null(_scene.Room.currentBox);
     }
 
-    [Fact]
-    public void ClosingTheShopGivesTheRoomBackOrInTabletModeOneWalksIntoTheStreet()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ClosingTheShopGivesTheRoomBackWhicheverWayStreetsAreChosen(int tabletMode)
     {
-        _scene.Enter();
-        _scene.Shop.ShowPanel();
-        Assert.False(_scene.Room.freeLook);
-
-        _scene.Shop.closeBtn!.Click();
-        Assert.False(_scene.Shop.Owner.ActiveSelf);
-        Assert.True(_scene.Room.freeLook);
-        Assert.True(_scene.Room.tapToStartButton!.Owner.ActiveSelf);
-
+        FirebaseController.tabletMode = tabletMode;
         var presenter = new RecordingPresenter();
         _scene.Room.Presenter = presenter;
-        FirebaseController.tabletMode = 1;
+        _scene.Enter();
         _scene.Shop.ShowPanel();
-        _scene.Shop.closeBtn.Click();
-        Assert.False(_scene.Room.tapToStartButton.Owner.ActiveSelf);
-        Assert.False(_scene.Room.freeLook);
-        Assert.Equal(1, presenter.Walks);
+        Assert.Equal(Vector3.Zero, _scene.Room.OpenEggPanelBtn!.Transform.LocalScale);
+        Assert.False(_scene.Room.tapToStartButton!.Owner.ActiveSelf);
+
+        _scene.Shop.closeBtn!.Click();
+        _scene.Run(1f);
+
+        Assert.False(_scene.Shop.Owner.ActiveSelf);
+        Assert.True(_scene.Room.freeLook);
+        Assert.True(_scene.Room.tapToStartButton.Owner.ActiveSelf);
+        Assert.Equal(Vector3.One, _scene.Room.OpenEggPanelBtn.Transform.LocalScale);
+        // Only the room's PLAY button leaves for the street.
+        Assert.Equal(0, presenter.Walks);
     }
 
     private static void AssertOffer(Offer offer, Button buy, Button rewarded)
