@@ -90,6 +90,15 @@ public sealed partial class CompleteBackgroundScript : Behaviour
     public Vector3 beforeParentDefaultRot;
     public Vector3 afterParentDefaultRot;
 
+    /// <summary>Where the success banner stands over the pictures.</summary>
+    public Vector3 successfulImageDefaultPos;
+
+    // The banner drops in from above the screen and leaves the same way, at its full size: grown
+    // from nothing at its place it would show tiny on the worker's hat, who stands behind it.
+    private const float BannerDropHeight = 700f;
+    private const float BannerDropSeconds = 0.6f;
+    private const float BannerLeaveSeconds = 0.5f;
+
     public CanvasGroup canvasGroup = null!;
     public Sequence? SunSequence;
 
@@ -132,6 +141,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         afterParentDefaultRot = afterParent.Transform.LocalEulerAngles;
         beforeParentDefaultPos = beforeParent.Transform.LocalPosition;
         afterParentDefaultPos = afterParent.Transform.LocalPosition;
+        successfulImageDefaultPos = successfulImage.Transform.LocalPosition;
         continueButton.Owner.SetActive(false);
         ActivateOrDeactiveUIElementGroups(FirebaseController.levelCompletedUIWithBars);
         ResetBeforeAfterParents();
@@ -164,17 +174,24 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         }
     }
 
+    private Vector3 BannerAbove => successfulImageDefaultPos + new Vector3(0f, BannerDropHeight, 0f);
+
     public void ResetBeforeAfterParents()
     {
         beforeParent.Transform.LocalPosition = beforeParentDefaultPos;
         afterParent.Transform.LocalPosition = afterParentDefaultPos;
         beforeParent.Transform.LocalEulerAngles = beforeParentDefaultRot;
         afterParent.Transform.LocalEulerAngles = afterParentDefaultRot;
-        foreach (var image in new[] { beforeParent, afterParent, successfulImage })
+        foreach (var image in new[] { beforeParent, afterParent })
         {
             image.Transform.LocalScale = Vector3.Zero;
             image.Owner.SetActive(false);
         }
+        var banner = successfulImage.Transform;
+        banner.KillTweens();
+        banner.LocalScale = Vector3.One;
+        banner.LocalPosition = BannerAbove;
+        successfulImage.Owner.SetActive(false);
         World?.Tweens.KillTweensOf(bgShinny);
         bgShinny.Transform.KillTweens();
         bgShinny.SetAlpha(0f);
@@ -308,7 +325,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
         SunSequence = tweens.Sequence()
             .Then(bgShinny.Transform.RotateLocalTo(new Vector3(0f, 0f, 360f), 7f, RotationPath.FullTurns).WithEasing(Easing.Linear))
             .Looping(100, LoopMode.Incremental);
-        successfulImage.Transform.ScaleTo(1f, 1f);
+        successfulImage.Transform.MoveLocalTo(successfulImageDefaultPos, BannerDropSeconds).WithEasing(Easing.OutBack);
         beforeParent.Transform.RotateLocalTo(new Vector3(0f, 0f, beforeParentDefaultRot.Z + 360f), 1f, RotationPath.FullTurns);
         beforeParent.Transform.ScaleTo(1f, 1f);
         tweens.CallAfter(0.5f, () =>
@@ -352,7 +369,7 @@ public sealed partial class CompleteBackgroundScript : Behaviour
             .With(after.MoveLocalTo(new Vector3(backgroundX, after.LocalPosition.Y, 0f), 1f))
             .With(before.RotateLocalTo(new Vector3(0f, 0f, beforeParentDefaultRot.Z + 360f), 1f, RotationPath.FullTurns))
             .With(after.RotateLocalTo(new Vector3(0f, 0f, afterParentDefaultRot.Z - 360f), 1f, RotationPath.FullTurns))
-            .With(successfulImage.Transform.ScaleTo(0f, 0.5f))
+            .With(successfulImage.Transform.MoveLocalTo(BannerAbove, BannerLeaveSeconds).WithEasing(Easing.InBack))
             .With(bgShinny.FadeTo(0f, 0.5f))
             .WhenComplete(() =>
             {

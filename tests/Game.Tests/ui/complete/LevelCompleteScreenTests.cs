@@ -198,6 +198,33 @@ public sealed class LevelCompleteScreenTests : IDisposable
         Assert.False(_screen.continueButton.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void TheBannerComesAndGoesAtItsFullSizeNeverShrunkOverTheWorker()
+    {
+        FirebaseController.autoSkipBeforeAfter = false;
+        var banner = _screen.successfulImage.Transform;
+        var place = _screen.successfulImageDefaultPos;
+        var height = Engine.UI.RectTransform.Of(_screen.successfulImage.Owner).SizeDelta.Y;
+        var seen = 0;
+        void Look()
+        {
+            if (!_screen.successfulImage.Owner.ActiveInHierarchy) return;
+            seen++;
+            Assert.Equal(System.Numerics.Vector3.One, banner.LocalScale);
+            // At its place (give or take its landing bounce) or on its way from above: never lower, where the worker stands.
+            Assert.True(banner.LocalPosition.Y >= place.Y - 0.5f * height, $"the banner is at {banner.LocalPosition.Y}, below its place at {place.Y}");
+        }
+
+        _screen.LevelComplete(Stars((GameModeType.CurbPainting, 3)));
+        _scene.RunUntil(() => { Look(); return _screen.continueButton.Owner.ActiveSelf; }, 8f);
+        Assert.Equal(place.Y, banner.LocalPosition.Y, 1);
+        _screen.continueButton.Click();
+        _scene.RunUntil(() => { Look(); return _screen.IsChoosingReward; }, 5f);
+
+        Assert.True(seen > 60, "the banner was on screen for a while");
+        Assert.False(_screen.successfulImage.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 20)]
     [InlineData(200, 31)]
