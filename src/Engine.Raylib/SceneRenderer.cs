@@ -259,7 +259,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!camera.ShowsLayer(renderer.Owner.Layer)) continue;
+            if (!camera.ShowsLayer(renderer.Owner.Layer) || IsClippedAway(renderer.SharedMaterial)) continue;
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
             var bounds = renderer.Bounds;
@@ -294,6 +294,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+
+    /// <summary>A clipped strip that shows none of itself (a new piece not reached yet, an old one passed) is not drawn at all.</summary>
+    private static bool IsClippedAway(EngineMaterial? material) =>
+        material is not null && material.ShaderName == ShaderClip && material.TryGetFloat("_TransparentRatio", out var shown) && shown <= 0f;
 
     /// <summary>Plain lit or unlit surfaces batch; surfaces with their own shader switches draw one by one.</summary>
     private static bool IsBatchable(EngineMaterial? material) =>

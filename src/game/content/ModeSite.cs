@@ -13,8 +13,9 @@ public sealed class ModeSite
 {
     private readonly ButtonLooks _looks;
 
-    internal ModeSite(StreetEntry street, ModeEntry entry, int index, StreetLayout layout, StreetSurfaces surfaces, StreetMaterials materials, ButtonLooks looks, SceneObject root, Vector3 buttonPosition)
+    internal ModeSite(StreetEntry street, ModeEntry entry, int index, StreetLayout layout, StreetSurfaces surfaces, StreetMaterials materials, ButtonLooks looks, SceneObject root, Vector3 buttonPosition, StreetYards? yards = null)
     {
+        Yards = yards ?? new StreetYards();
         Street = street;
         Entry = entry;
         Index = index;
@@ -39,6 +40,9 @@ public sealed class ModeSite
     public StreetLayout Layout { get; }
     public StreetSurfaces Surfaces { get; }
     public StreetMaterials Materials { get; }
+
+    /// <summary>Where paths and driveways cross the street's front yards.</summary>
+    public StreetYards Yards { get; }
 
     /// <summary>The mode's object; everything the builder makes goes under it.</summary>
     public SceneObject Root { get; }

@@ -25,10 +25,14 @@ public sealed class StreetBuilder
     private const float GroundSize = 320f;
     private const float SurfaceDepth = 0.3f;
     private const float FarReach = 70f;
+    private const float HousePathWidth = 1.3f;
+    private const float DrivewayWidth = 2.4f;
+    private const float ParkEntranceWidth = 1.6f;
 
     private readonly ModeBuilderRegistry _builders;
     private readonly ButtonLooks _looks = new();
     private Mesh? _workSigns;
+    private SweepBuilder? _sweeps;
 
     public StreetBuilder(ModeBuilderRegistry builders, StreetMaterials? materials = null)
     {
@@ -65,12 +69,14 @@ public sealed class StreetBuilder
         };
 
         var surfaces = BuildSurfaces(root, layout);
-        BuildModes(root, street, layout, surfaces, level);
+        // The scenery is laid out first so the modes know where the yards are crossed by paths.
+        var scenery = new SceneryMesh();
+        var yards = new StreetYards();
+        BuildScenery(scenery, street.Look, layout, random, yards);
+        BuildModes(root, street, layout, surfaces, level, yards);
         var hasMode = (GameModeType type) => level.Modes.Exists(mode => mode.gameModeType == type);
         BuildMarkings(root, layout, centreLine: !hasMode(GameModeType.LinePainting), crosswalk: !hasMode(GameModeType.CrosswalkPainting));
 
-        var scenery = new SceneryMesh();
-        BuildScenery(scenery, street.Look, layout, random);
         MeshObject(root, "Scenery", scenery.ToMesh("street " + id + " scenery"), Materials.Scenery, Vector3.Zero);
 
         var afterWork = Child(root, "After work", Vector3.Zero);
@@ -79,6 +85,7 @@ public sealed class StreetBuilder
         MeshObject(afterWork, "Decoration", decoration.ToMesh("street " + id + " celebration"), Materials.Scenery, Vector3.Zero);
         afterWork.SetActive(false);
         level.afterWork = afterWork;
+        level.streetSweep = (_sweeps ??= new SweepBuilder()).Build(root, street, yards, level.Modes);
         return root;
     }
 
@@ -141,7 +148,7 @@ public sealed class StreetBuilder
         return MeshObject(parent, name, mesh, material, new Vector3(centerX, top - size.Y / 2f, (fromZ + toZ) / 2f), layer);
     }
 
-    private void BuildModes(SceneObject root, StreetEntry street, StreetLayout layout, StreetSurfaces surfaces, Level level)
+    private void BuildModes(SceneObject root, StreetEntry street, StreetLayout layout, StreetSurfaces surfaces, Level level, StreetYards yards)
     {
         var modesRoot = Child(root, "Modes", Vector3.Zero);
         var missing = new List<string>();
@@ -156,7 +163,7 @@ public sealed class StreetBuilder
             // Built apart and attached only once it succeeded, so a failed build leaves nothing in the street.
             var modeRoot = SceneObject.CreateTemplate(entry.Type.ToString());
             var buttonPosition = entry.ButtonPosition ?? layout.DefaultButtonPosition(i, street.Modes.Count);
-            var site = new ModeSite(street, entry, i, layout, surfaces, Materials, _looks, modeRoot, buttonPosition);
+            var site = new ModeSite(street, entry, i, layout, surfaces, Materials, _looks, modeRoot, buttonPosition, yards);
             GameMode mode;
             try
             {
@@ -238,7 +245,7 @@ public sealed class StreetBuilder
         markings.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
-    private static void BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random)
+    private static void BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random, StreetYards yards)
     {
         var houseIndex = random.Next(0, look.HouseColors.Length);
         Color NextWall() => look.HouseColors[houseIndex++ % look.HouseColors.Length];
@@ -260,6 +267,7 @@ public sealed class StreetBuilder
             if (side == look.ParkSide)
             {
                 Park(mesh, side, layout, look, random, paths);
+                yards.Add(side, paths[^1], ParkEntranceWidth);
             }
             else
             {
@@ -271,8 +279,9 @@ public sealed class StreetBuilder
                     var frontX = StreetLayout.LawnInnerX(side) + side * (3.8f + (float)random.NextDouble() * 0.8f);
                     var doorZ = House(mesh, side, frontX, z, NextWall(), NextRoof(), random);
                     paths.Add(doorZ);
+                    yards.Add(side, doorZ, HousePathWidth);
                     var pathLength = MathF.Abs(frontX - StreetLayout.LawnInnerX(side));
-                    mesh.Box(new Vector3(StreetLayout.LawnInnerX(side) + side * pathLength / 2f, StreetLayout.LawnTop + 0.01f, doorZ), new Vector3(pathLength, 0.04f, 1.3f), StreetPalette.Sidewalk);
+                    mesh.Box(new Vector3(StreetLayout.LawnInnerX(side) + side * pathLength / 2f, StreetLayout.LawnTop + 0.01f, doorZ), new Vector3(pathLength, 0.04f, HousePathWidth), StreetPalette.Sidewalk);
                     StreetProps.Mailbox(mesh, new Vector3(StreetLayout.LawnInnerX(side) + side * 0.9f, StreetLayout.LawnTop, doorZ + 1.05f), look.RoofColors[random.Next(0, look.RoofColors.Length)]);
                     // Flowers under the front windows, away from the door.
                     var bedZ = doorZ + (doorZ > z ? -2.4f : 2.4f);
@@ -286,12 +295,13 @@ public sealed class StreetBuilder
                         if (carZ > layout.StartZ + 3f && carZ < layout.Length - 3f)
                         {
                             var driveX = StreetLayout.LawnInnerX(side) + side * 2.4f;
-                            mesh.Box(new Vector3(driveX, StreetLayout.LawnTop + 0.01f, carZ), new Vector3(4.8f, 0.04f, 2.4f), StreetPalette.SidewalkJoint);
+                            mesh.Box(new Vector3(driveX, StreetLayout.LawnTop + 0.01f, carZ), new Vector3(4.8f, 0.04f, DrivewayWidth), StreetPalette.SidewalkJoint);
                             mesh.Placement = side > 0 ? Matrix4x4.Identity : SceneryMesh.Yaw(180f);
                             var local = side > 0 ? new Vector3(driveX, StreetLayout.LawnTop, carZ) : new Vector3(-driveX, StreetLayout.LawnTop, -carZ);
                             StreetProps.Car(mesh, local, carPaints[random.Next(0, carPaints.Length)]);
                             mesh.Placement = Matrix4x4.Identity;
                             paths.Add(carZ);
+                            yards.Add(side, carZ, DrivewayWidth);
                         }
                     }
 
@@ -333,7 +343,7 @@ public sealed class StreetBuilder
         var entrance = layout.Length * 0.45f;
         entrances.Add(entrance);
         var pathX = StreetLayout.LawnCenterX(side);
-        mesh.Box(new Vector3((inner + pathX) / 2f, StreetLayout.LawnTop + 0.01f, entrance), new Vector3(MathF.Abs(pathX - inner), 0.04f, 1.6f), StreetPalette.Sidewalk);
+        mesh.Box(new Vector3((inner + pathX) / 2f, StreetLayout.LawnTop + 0.01f, entrance), new Vector3(MathF.Abs(pathX - inner), 0.04f, ParkEntranceWidth), StreetPalette.Sidewalk);
         mesh.Box(new Vector3(pathX, StreetLayout.LawnTop + 0.01f, layout.Length / 2f - 2f), new Vector3(1.6f, 0.04f, layout.Length - 8f), StreetPalette.Sidewalk);
         StreetProps.Pond(mesh, new Vector3(pathX + side * 0.2f, StreetLayout.LawnTop, layout.Length * 0.72f), new Vector3(6f, 0f, 8f));
         for (var z = layout.StartZ + 4f; z < layout.Length - 3f; z += 5.5f)

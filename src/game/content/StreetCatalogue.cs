@@ -96,7 +96,7 @@ public sealed class StreetCatalogue
             var look = ReadLook(item, id);
             var camera = ReadCamera(item, look.Length);
             var modes = ReadModes(item, id, source);
-            return new StreetEntry(id, name, camera, look, modes);
+            return new StreetEntry(id, name, camera, look, modes) { Sweep = ReadSweep(item, id, look.Length, source) };
         }
         catch (StreetContentException exception)
         {
@@ -172,6 +172,48 @@ public sealed class StreetCatalogue
             index++;
         }
         return modes;
+    }
+
+    // A malformed sweep is left out with one line; the street keeps its modes.
+    private static SweepEntry ReadSweep(JsonElement street, int id, float length, string source)
+    {
+        if (!JsonFields.Has(street, "sweep")) return SweepEntry.None;
+        try
+        {
+            var sweep = street.GetProperty("sweep");
+            if (sweep.ValueKind != JsonValueKind.Object) throw new StreetContentException("'sweep' must be an object");
+            return new SweepEntry(ReadStretches(sweep, "grass", length), ReadStretches(sweep, "footway", length));
+        }
+        catch (StreetContentException exception)
+        {
+            GameLog.Warning($"Street catalogue {source}: street {id.ToString(CultureInfo.InvariantCulture)}: its sweep is left out: {exception.Message}.");
+            return SweepEntry.None;
+        }
+    }
+
+    private static List<SweepStretch> ReadStretches(JsonElement sweep, string name, float length)
+    {
+        var stretches = new List<SweepStretch>();
+        if (!JsonFields.Has(sweep, name)) return stretches;
+        var list = sweep.GetProperty(name);
+        var path = "sweep." + name;
+        if (list.ValueKind != JsonValueKind.Array) throw new StreetContentException($"'{path}' must be a list");
+        foreach (var item in list.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object) throw new StreetContentException($"'{path}' holds something that is not an object");
+            var sideText = JsonFields.Text(item, "side", path, "");
+            var side = sideText switch
+            {
+                "left" => -1,
+                "right" => 1,
+                _ => throw new StreetContentException($"'{path}.side' is \"{sideText}\"; use left or right"),
+            };
+            var from = JsonFields.Float(item, "from", path, 0f, -StreetLayout.BackReach, length);
+            var to = JsonFields.Float(item, "to", path, length, -StreetLayout.BackReach, length);
+            if (!(to > from)) throw new StreetContentException($"'{path}.to' ({to.ToString(CultureInfo.InvariantCulture)}) must be past its 'from' ({from.ToString(CultureInfo.InvariantCulture)})");
+            stretches.Add(new SweepStretch(side, from, to));
+        }
+        return stretches;
     }
 
     private static ModeEntry ReadMode(JsonElement item)

@@ -22,6 +22,8 @@ public sealed class GameManager : Behaviour
 
     private const float LevelOverviewSeconds = 3f;
     private const float AfterShotSeconds = 1f;
+    private const float SweepLeadSeconds = 0.8f;
+    private const float SweepSettleSeconds = 0.4f;
     private const float TransitionSeconds = 1f;
 
     public RoomManager roomManager = null!;
@@ -521,7 +523,20 @@ public sealed class GameManager : Behaviour
         StreetCompletion.Store(Preferences.Store, levels.Count, StreetGold(result));
 
         gameCameraController.ChangeMode(level.cameraData, true);
-        yield return Wait.Seconds(LevelOverviewSeconds);
+        if (level.streetSweep is { HasWork: true } sweep)
+        {
+            // The camera is nearly at the overview when the old grass and footway are swept
+            // away, and the after picture shows the street renewed.
+            yield return Wait.Seconds(SweepLeadSeconds);
+            sweep.Play();
+            var cap = sweep.seconds + 1f;
+            for (var waited = 0f; sweep.IsSweeping && !sweep.IsDestroyed && waited < cap; waited += World!.Clock.DeltaTime) yield return Wait.NextFrame;
+            yield return Wait.Seconds(MathF.Max(SweepSettleSeconds, LevelOverviewSeconds - SweepLeadSeconds - sweep.seconds));
+        }
+        else
+        {
+            yield return Wait.Seconds(LevelOverviewSeconds);
+        }
         UIManager.Instance.TakeAfterShot();
         yield return Wait.Seconds(AfterShotSeconds);
         progressBar.Owner.SetActive(false);

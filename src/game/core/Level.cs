@@ -18,6 +18,9 @@ public sealed class Level : Behaviour
     /// <summary>Shown when every mode has finished (the repaired street); may be absent.</summary>
     public SceneObject? afterWork;
 
+    /// <summary>The old grass and cracked footway the finished street sweeps away, when it has any.</summary>
+    public StreetSweep? streetSweep;
+
     /// <summary>The street's modes in play order; at most one of each kind, the curb-painting mode among them.</summary>
     public List<GameMode> Modes = new();
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Painting;
 using Engine.Rendering;
 
@@ -27,6 +29,9 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
     private const float SidewalkGap = 1.0f;
     private const float GrassLift = 0.01f;
 
+    // How far the long grass keeps from a yard path or driveway.
+    private const float PathMargin = 0.3f;
+
     private static readonly Color LongGrass = Color.FromHex("#3F7A24");
     private static readonly Color MowedGrass = Color.FromHex("#86C24A");
 
@@ -39,6 +44,7 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
         var from = parameters.GetFloat("from", MathF.Max(0f, length * 0.45f - DefaultLength / 2f), site.Layout.StartZ, length);
         var to = parameters.GetFloat("to", MathF.Min(length, from + DefaultLength), site.Layout.StartZ, length);
         if (to - from < ShortestSide) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestSide} past 'parameters.from' ({from})");
+        (from, to) = ClearOfPaths(site, side, from, to);
         var width = parameters.GetFloat("width", DefaultWidth, ShortestSide, StreetLayout.LawnWidth - 2f * SidewalkGap);
         var speed = parameters.GetFloat("speed", 3.5f, 0.1f, 50f);
         var turnSpeed = parameters.GetFloat("turnSpeed", 4f, 0.1f, 100f);
@@ -83,6 +89,24 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
             TiltAngle = 50f,
         };
         return mode;
+    }
+
+    // Long blades standing over a house path or a driveway look wrong: a patch that crosses one
+    // keeps its longest part clear of them, with a warning; one with no part long enough is refused.
+    private static (float From, float To) ClearOfPaths(ModeSite site, int side, float from, float to)
+    {
+        var free = site.Yards.FreeStretches(side, from, to, PathMargin);
+        if (free.Count == 1 && free[0] == (from, to)) return (from, to);
+        var best = (From: 0f, To: 0f);
+        foreach (var stretch in free)
+        {
+            if (stretch.To - stretch.From > best.To - best.From) best = stretch;
+        }
+        var at = CultureInfo.InvariantCulture;
+        if (best.To - best.From < ShortestSide)
+            throw new StreetContentException($"the lawn from z {from.ToString(at)} to {to.ToString(at)} is crossed by yard paths and has no part {ShortestSide.ToString(at)} long between them");
+        GameLog.Warning($"Street {site.Street.ID.ToString(at)}: the lawn from z {from.ToString(at)} to {to.ToString(at)} crosses a yard path; it is cut back to {best.From.ToString("0.##", at)}–{best.To.ToString("0.##", at)}.");
+        return best;
     }
 
     private static int Side(string text) => text switch
