@@ -529,9 +529,12 @@ public sealed class GameManager : Behaviour
             // away, and the after picture shows the street renewed.
             yield return Wait.Seconds(SweepLeadSeconds);
             sweep.Play();
-            var cap = sweep.seconds + 1f;
-            for (var waited = 0f; sweep.IsSweeping && !sweep.IsDestroyed && waited < cap; waited += World!.Clock.DeltaTime) yield return Wait.NextFrame;
-            yield return Wait.Seconds(MathF.Max(SweepSettleSeconds, LevelOverviewSeconds - SweepLeadSeconds - sweep.seconds));
+            // Frame by frame rather than a seconds wait, whose first use would make one.
+            var least = MathF.Max(LevelOverviewSeconds - SweepLeadSeconds, sweep.seconds + SweepSettleSeconds);
+            for (var waited = 0f; waited < least + 1f && (waited < least || (sweep.IsSweeping && !sweep.IsDestroyed)); waited += World!.Clock.DeltaTime)
+            {
+                yield return Wait.NextFrame;
+            }
         }
         else
         {
