@@ -50,6 +50,12 @@ public sealed class ModeSite
     /// <summary>The button that starts the mode.</summary>
     public Button3D Button { get; }
 
+    /// <summary>
+    /// The surface the job works on, in street coordinates, when the builder says: the mode's
+    /// button is then put over it and its finish is framed on it.
+    /// </summary>
+    public Bounds? WorkArea { get; set; }
+
     public SceneObject WorkSigns { get; }
     public SceneObject BeforeSigns { get; }
 

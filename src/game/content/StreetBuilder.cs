@@ -177,6 +177,12 @@ public sealed class StreetBuilder
                 continue;
             }
             mode.gameModeType = entry.Type;
+            // A job that says where it works gets its button over that place.
+            if (site.WorkArea is { } area)
+            {
+                mode.workArea = area;
+                mode.button.Transform.LocalPosition = JobButtonPlacement.Over(area);
+            }
             mode.workSigns ??= site.WorkSigns;
             mode.beforeSigns ??= site.BeforeSigns;
             if (site.WorkSigns.Transform.ChildCount == 0) AddDefaultWorkSigns(site.WorkSigns, mode.button.Transform.LocalPosition);

@@ -37,4 +37,5 @@ public static class StreetPalette
     public static readonly Color ButtonRim = Color.FromHex("#F2762E");
     public static readonly Color ButtonDone = Color.FromHex("#48C774");
     public static readonly Color ButtonDoneRim = Color.FromHex("#2E9E58");
+    public static readonly Color ButtonIconFace = Color.FromHex("#FFF6E4");
 }

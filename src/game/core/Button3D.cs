@@ -6,17 +6,14 @@ using Engine.Scene;
 using Engine.Tweening;
 
 /// <summary>
-/// The 3D start button of a mode, standing in the street. It spins and bobs while its mode
-/// waits; once the mode is completed it drops in spinning, pulses, shows its completed mesh
-/// and ignores presses.
+/// The 3D start button of a mode, floating over its job. It bobs while its mode waits and keeps
+/// its face turned to the camera with a gentle sway (<see cref="ButtonFacing"/>); once the mode is
+/// completed it drops in, pulses, shows its completed mesh and ignores presses.
 /// </summary>
 public sealed class Button3D : Behaviour, IScenePressHandler
 {
-    private const float IdleSpinSeconds = 3f;
     private const float BobSeconds = 1f;
     private const float DropHeight = 10f;
-    private const float DropSpinSeconds = 0.3f;
-    private const int DropSpins = 5;
     private const float DropMoveSeconds = 1f;
 
     /// <summary>The button's normal mesh, taken from its mesh filter.</summary>
@@ -75,6 +72,17 @@ public sealed class Button3D : Behaviour, IScenePressHandler
 
     void IScenePressHandler.OnScenePress() => OnPointerDown();
 
+    /// <summary>Puts on a job's own looks, keeping whichever state the button is in.</summary>
+    public void SetLook(Mesh waiting, Mesh completed)
+    {
+        ArgumentNullException.ThrowIfNull(waiting);
+        ArgumentNullException.ThrowIfNull(completed);
+        _mesh = waiting;
+        _meshTaken = true;
+        completedMesh = completed;
+        ShowMesh(_completed ? completed : waiting);
+    }
+
     public void MissionCompleted(bool complete)
     {
         // Before the object has started, only the mesh changes; the start plays the matching movement.
@@ -92,27 +100,33 @@ public sealed class Button3D : Behaviour, IScenePressHandler
         }
     }
 
-    /// <summary>An endless spin about z with a bob of one unit up and back.</summary>
+    /// <summary>An endless bob of one unit up and back.</summary>
     public void IdleMovement()
     {
         ResetPosAndRot();
-        Transform.RotateLocalTo(FullTurnGoal(), IdleSpinSeconds, RotationPath.FullTurns)
-            .WithEasing(Easing.Linear)
-            .Looping(-1, LoopMode.Restart);
         Transform.MoveLocalTo(defaultPos + Vector3.UnitY, BobSeconds)
             .Looping(-1, LoopMode.Yoyo);
     }
 
-    /// <summary>Drops from ten units above while spinning five times, then pulses.</summary>
+    /// <summary>Drops from ten units above, then pulses.</summary>
     public void CompleteMovement()
     {
         ResetPosAndRot();
         Transform.LocalPosition = defaultPos + new Vector3(0f, DropHeight, 0f);
-        Transform.RotateLocalTo(FullTurnGoal(), DropSpinSeconds, RotationPath.FullTurns)
+        Transform.MoveLocalTo(defaultPos, DropMoveSeconds)
             .WithEasing(Easing.Linear)
-            .Looping(DropSpins, LoopMode.Restart)
             .WhenComplete(() => Transform.Shake(TransformChannel.Scale, 1f, 0.3f, vibrato: 5, randomness: 90f, fadeOut: true));
-        Transform.MoveLocalTo(defaultPos, DropMoveSeconds).WithEasing(Easing.Linear);
+    }
+
+    // The face follows the camera after everything has moved this frame.
+    protected override void OnLateUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        var position = Transform.Position;
+        // Buttons side by side sway out of step.
+        var phase = position.Z * 0.37f;
+        Transform.Rotation = ButtonFacing.Rotation(position, camera.Transform.Position, World!.Clock.Time + phase);
     }
 
     public void ResetPosAndRot()
@@ -121,8 +135,6 @@ public sealed class Button3D : Behaviour, IScenePressHandler
         Transform.LocalPosition = defaultPos;
         Transform.LocalEulerAngles = defaultRot;
     }
-
-    private Vector3 FullTurnGoal() => new(defaultRot.X, defaultRot.Y, 360f);
 
     // The normal mesh is read once, before any swap, so a completed look set before the start
     // is never mistaken for the normal one.

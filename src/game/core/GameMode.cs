@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 
@@ -62,6 +63,9 @@ public abstract class GameMode : Behaviour
     /// <summary>The 3D button in the street that starts the mode.</summary>
     public Button3D button = null!;
 
+    /// <summary>The surface the job works on, in the mode object's own space (street coordinates); none when its builder did not say.</summary>
+    public Bounds? workArea;
+
     /// <summary>Camera set-up while the mode is played.</summary>
     public GameCameraData cameraData = new();
 
@@ -78,6 +82,8 @@ public abstract class GameMode : Behaviour
     public event Action? OnModeStart;
 
     private JobContext? _context;
+    private SceneObject? _finishTarget;
+    private GameCameraData? _finishView;
     private ToolLoop _toolLoop;
 
     private string? _toolSound;
@@ -102,11 +108,22 @@ public abstract class GameMode : Behaviour
     /// </summary>
     public virtual bool IsToolWorking => firstTouchMade && Context.Input.GetTouch();
 
-    /// <summary>Where the finished surface lies, for the sparkle burst; the mode's button when a mode says nothing.</summary>
-    public virtual Vector3 FinishedSurfaceCentre => button is null ? Transform.Position : button.Transform.Position;
+    /// <summary>The surface this run worked on, in the world: the work area, or a small patch under the button when there is none.</summary>
+    public virtual Bounds FinishedArea
+    {
+        get
+        {
+            if (workArea is { } area) return new Bounds(Transform.TransformPoint(area.Center), area.Extents);
+            var spot = button is null ? Transform.Position : button.Transform.Position with { Y = Transform.Position.Y };
+            return new Bounds(spot, new Vector3(2f, 0f, 2f));
+        }
+    }
+
+    /// <summary>Where the finished surface lies, for the sparkle burst.</summary>
+    public virtual Vector3 FinishedSurfaceCentre => FinishedArea.Center;
 
     /// <summary>About how far the finished surface reaches from its centre.</summary>
-    public virtual float FinishedSurfaceRadius => 2f;
+    public virtual float FinishedSurfaceRadius => MathF.Max(FinishedArea.Extents.X, FinishedArea.Extents.Z);
 
     // The tool's loop follows the tool while the mode is played, and is quiet once it finishes.
     protected override void OnLateUpdate()
@@ -210,9 +227,34 @@ public abstract class GameMode : Behaviour
     {
         var audio = World!.Audio;
         _toolLoop.Stop(audio);
+        FrameFinishedArea();
         if (!success) return;
         audio.Play(GameSounds.CompletionDing);
         SurfaceSparkle.Burst(Owner, FinishedSurfaceCentre, FinishedSurfaceRadius);
+    }
+
+    /// <summary>The camera pulls back from the tool to show the whole surface just worked (<see cref="FinishFraming"/>).</summary>
+    protected void FrameFinishedArea()
+    {
+        var controller = Context.Camera;
+        if (controller is null || controller.IsDestroyed) return;
+        var chase = controller.GameCamera;
+        var lens = chase.CameraComponent;
+        var area = FinishedArea;
+        var pan = controller.LastData?.PanAngle ?? cameraData.PanAngle;
+        var distance = FinishFraming.DistanceToFit(area, area.Center, pan, FinishFraming.TiltDegrees, lens?.FieldOfView ?? 50f, lens?.Aspect ?? 0.5625f);
+        _finishTarget ??= StreetBuilder.Child(Owner, "Finish view", Vector3.Zero);
+        // The chase looks at only a share of its target's sideways place.
+        var share = chase.offsetChaseFactor;
+        _finishTarget.Transform.Position = area.Center with { X = share > 0.01f ? area.Center.X / share : area.Center.X };
+        _finishView ??= new GameCameraData();
+        _finishView.Target = _finishTarget.Transform;
+        _finishView.Distance = distance;
+        _finishView.Height = 0f;
+        _finishView.Strafe = 0f;
+        _finishView.PanAngle = pan;
+        _finishView.TiltAngle = FinishFraming.TiltDegrees;
+        controller.ChangeMode(_finishView, true);
     }
 
     /// <summary>One frame of play, called by the play state while this is the current mode and not <see cref="finished"/>.</summary>

@@ -123,6 +123,12 @@ public sealed class Level : Behaviour
         }
     }
 
-    // A mode of a class no job kind owns gets neither a reference nor a binding.
-    private static void Bind(GameManager controller, GameMode mode) => controller.JobKinds.ForMode(mode)?.Bind(controller, mode);
+    // A mode of a class no job kind owns gets neither a reference, a binding nor its kind's buttons.
+    private static void Bind(GameManager controller, GameMode mode)
+    {
+        var kind = controller.JobKinds.ForMode(mode);
+        if (kind is null) return;
+        kind.Bind(controller, mode);
+        kind.ButtonLook.Dress(mode);
+    }
 }

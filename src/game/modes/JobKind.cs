@@ -16,8 +16,13 @@ public abstract class JobKind
     private const int IconSize = 128;
 
     private readonly Lazy<Sprite> _icon;
+    private readonly Lazy<JobButtonLook> _buttonLook;
 
-    protected JobKind() => _icon = new Lazy<Sprite>(PaintIconSprite);
+    protected JobKind()
+    {
+        _icon = new Lazy<Sprite>(PaintIconSprite);
+        _buttonLook = new Lazy<JobButtonLook>(() => new JobButtonLook(Tint, Icon.Texture, IconName));
+    }
 
     /// <summary>The kind's fixed number, as saves and analytics know it.</summary>
     public abstract GameModeType Type { get; }
@@ -36,6 +41,12 @@ public abstract class JobKind
 
     /// <summary>The job's icon, painted on first use.</summary>
     public Sprite Icon => _icon.Value;
+
+    /// <summary>The job's own colour: the rim of its 3D buttons in the street.</summary>
+    public virtual Color Tint => StreetPalette.ButtonRim;
+
+    /// <summary>How the job's 3D buttons look, made on first use.</summary>
+    public JobButtonLook ButtonLook => _buttonLook.Value;
 
     /// <summary>The sounds the job's tools play; none until the job has its own.</summary>
     public virtual JobSounds? Sounds => null;

@@ -54,6 +54,36 @@ public sealed class StreetBuilderTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(CatalogueIDs))]
+    public void EveryJobsButtonFloatsOverTheSurfaceItWorksAndWearsItsKindsLook(int id)
+    {
+        var world = new World().MakeCurrent();
+        var level = world.Instantiate(Template(id, StreetContent.CreateBuilders())).GetComponent<Level>()!;
+        var looks = new HashSet<Mesh>();
+        foreach (var mode in level.Modes)
+        {
+            var area = Assert.NotNull(mode.workArea);
+            AssertOver(area, mode.button, mode.gameModeType);
+            if (mode is CurbPaintingMode curb) AssertOver(curb.leftWorkArea, curb.leftButton, mode.gameModeType);
+
+            var kind = JobKindRegistry.Default.ForMode(mode)!;
+            kind.ButtonLook.Dress(mode);
+            Assert.Same(kind.ButtonLook.Waiting, mode.button.GetComponent<MeshFilter>()!.Mesh);
+            Assert.Same(kind.ButtonLook.Completed, mode.button.completedMesh);
+            var icon = mode.button.Owner.GetComponentsInChildren<MeshRenderer>().Single(renderer => renderer.Owner.Name == JobButtonLook.IconObjectName);
+            Assert.Same(kind.Icon.Texture, icon.SharedMaterial!.MainTexture);
+            looks.Add(kind.ButtonLook.Waiting);
+        }
+        Assert.Equal(level.Modes.Count, looks.Count);
+    }
+
+    private static void AssertOver(Bounds area, Button3D button, GameModeType kind)
+    {
+        var at = button.Transform.LocalPosition;
+        Assert.True(at.X >= area.Min.X && at.X <= area.Max.X && at.Z >= area.Min.Z && at.Z <= area.Max.Z && at.Y > area.Max.Y, $"The {kind} button at {at} is not over its work at {area}.");
+    }
+
+    [Theory]
     [InlineData(0f, 10f, StreetLayers.Road)]
     [InlineData(4.7f, 10f, StreetLayers.Curb)]
     [InlineData(-4.7f, 30f, StreetLayers.Curb)]

@@ -8,6 +8,8 @@ public sealed class CleaningKind : JobKind<CleaningMode>
 
     public override string Title => "Cleaning";
 
+    public override Color Tint => Color.FromHex("#2F8FE0");
+
     public override string? HowToPlay => "Hold on the dirt to wash it away";
 
     public override string IconName => "cleaning";

@@ -99,6 +99,7 @@ public sealed class CleaningModeBuilder : IModeBuilder
         };
 
         AddWorkSigns(site, side, from, to);
+        site.WorkArea = Bounds.FromMinMax(new Vector3(MathF.Min(inner, outer), StreetLayout.SidewalkTop, from), new Vector3(MathF.Max(inner, outer), StreetLayout.SidewalkTop, to));
         return mode;
     }
 

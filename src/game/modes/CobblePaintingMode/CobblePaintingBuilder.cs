@@ -77,6 +77,7 @@ public sealed class CobblePaintingBuilder : IModeBuilder
         var target = site.AddChild("Cobble camera target", new Vector3(0f, 0f, at));
         var span = MathF.Max(width, length * 0.6f) + 1.2f;
         mode.cameraData = new GameCameraData { Target = target.Transform, Distance = span * 1.9f, Height = 0f, TiltAngle = 60f, PanAngle = 0f };
+        site.WorkArea = new Bounds(new Vector3(0f, 0.02f, at), new Vector3(width / 2f + 0.15f, 0f, length / 2f + 0.15f));
         return mode;
     }
 

@@ -8,6 +8,8 @@ public sealed class CobblePaintingKind : JobKind<CobblePaintingMode>
 
     public override string Title => "Cobbles";
 
+    public override Color Tint => Color.FromHex("#1E9E92");
+
     public override string? HowToPlay => "Tap the grey cobbles to colour them";
 
     public override string IconName => "cobble painting";

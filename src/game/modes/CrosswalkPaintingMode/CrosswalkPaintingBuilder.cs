@@ -59,6 +59,7 @@ public sealed class CrosswalkPaintingBuilder : IModeBuilder
         mode.sprayParticles = sprays;
         var target = site.AddChild("Crosswalk camera target", new Vector3(0f, 0f, at));
         mode.cameraData = new GameCameraData { Target = target.Transform, Distance = span * 1.75f + 2f, Height = 0.3f, TiltAngle = 52f, PanAngle = 0f };
+        site.WorkArea = new Bounds(new Vector3(0f, 0.02f, at), new Vector3(span / 2f, 0f, length / 2f));
         return mode;
     }
 

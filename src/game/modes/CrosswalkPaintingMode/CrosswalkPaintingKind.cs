@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using static IconArt;
 
 /// <summary>The crosswalk job. It has no task-bar entry, result row or tablet icon.</summary>
@@ -6,6 +7,8 @@ public sealed class CrosswalkPaintingKind : JobKind<CrosswalkPaintingMode>
     public override GameModeType Type => GameModeType.CrosswalkPainting;
 
     public override string Title => "Crosswalk";
+
+    public override Color Tint => Color.FromHex("#DD4B45");
 
     public override string? HowToPlay => "Hold to paint the white stripes only";
 

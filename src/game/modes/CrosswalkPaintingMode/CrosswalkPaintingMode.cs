@@ -107,7 +107,6 @@ public sealed class CrosswalkPaintingMode : GameMode
         if (_strokes.IsOpen) paintableTexture.PaintBetween(_lastPaintedAt, position);
         SetSpray(false);
         successRatio = _strokes.Finish(_lineRanges, position);
-        Context.Camera.GameCamera.SetTarget(button.Transform, true);
         Context.Panels.gamePanel.CompleteStep();
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);

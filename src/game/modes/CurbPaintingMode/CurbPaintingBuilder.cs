@@ -26,9 +26,6 @@ public sealed class CurbPaintingBuilder : IModeBuilder
     /// <summary>How far short of the junction the curbs begin.</summary>
     public const float StartInset = 1.2f;
 
-    private const float ButtonHeight = 2.4f;
-    private const float ButtonX = 2.2f;
-
     private static readonly int[] DefaultCurb = [0, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1];
     private static readonly Color DefaultGood = Color.FromHex("#F7F5EE");
     private static readonly Color DefaultBad = Color.FromHex("#F5C431");
@@ -72,9 +69,11 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.cameraData = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = 150f };
         mode.cameraDataLeft = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = -150f };
 
-        var middleZ = startZ - Sum(rightCurb) / 2f;
-        if (site.Entry.ButtonPosition is null) site.Button.Transform.LocalPosition = new Vector3(ButtonX, ButtonHeight, middleZ);
-        var leftPosition = parameters.GetVector("leftButton", new Vector3(-ButtonX, ButtonHeight, middleZ));
+        // Each side's button floats over its own curb.
+        mode.rightWorkArea = CurbArea(1, startZ, Sum(rightCurb));
+        mode.leftWorkArea = CurbArea(-1, startZ, Sum(leftCurb));
+        site.WorkArea = mode.rightWorkArea;
+        var leftPosition = parameters.GetVector("leftButton", JobButtonPlacement.Over(mode.leftWorkArea));
         mode.leftButton = site.AddButton("Left button", leftPosition);
 
         mode.leftworkSigns = site.AddChild("Left work signs", Vector3.Zero);
@@ -119,6 +118,13 @@ public sealed class CurbPaintingBuilder : IModeBuilder
     {
         ArgumentNullException.ThrowIfNull(parameters);
         return parameters.Has(name) ? JsonFields.AsColor(parameters.Element.GetProperty(name), JsonFields.Join("parameters", name)) : fallback;
+    }
+
+    private static Bounds CurbArea(int side, float startZ, float length)
+    {
+        var inner = StreetLayout.CurbInnerX(side);
+        var outer = inner + side * StreetLayout.CurbWidth;
+        return Bounds.FromMinMax(new Vector3(MathF.Min(inner, outer), StreetLayout.CurbTop, startZ - length), new Vector3(MathF.Max(inner, outer), StreetLayout.CurbTop, startZ));
     }
 
     private static float Sum(int[] kinds)

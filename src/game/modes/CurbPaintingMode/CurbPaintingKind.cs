@@ -8,6 +8,8 @@ public sealed class CurbPaintingKind : JobKind<CurbPaintingMode>
 
     public override string Title => "Curb painting";
 
+    public override Color Tint => Color.FromHex("#F2762E");
+
     public override string? HowToPlay => "Hold to paint the grey stones only";
 
     public override string IconName => "curb painting";

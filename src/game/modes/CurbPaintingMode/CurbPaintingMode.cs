@@ -159,8 +159,19 @@ public sealed class CurbPaintingMode : GameMode
 
     public override bool IsToolWorking => _isPainting;
 
-    /// <summary>The sparkles go up by the side just painted.</summary>
-    public override Vector3 FinishedSurfaceCentre => (isRightSide ? button : leftButton) is { } side ? side.Transform.Position : base.FinishedSurfaceCentre;
+    /// <summary>Each side's curb, in street coordinates (the right one is also the mode's work area).</summary>
+    public Bounds rightWorkArea;
+    public Bounds leftWorkArea;
+
+    /// <summary>The side just painted: its sparkles and its finish view.</summary>
+    public override Bounds FinishedArea
+    {
+        get
+        {
+            var area = isRightSide ? rightWorkArea : leftWorkArea;
+            return area.Extents == Vector3.Zero ? base.FinishedArea : new Bounds(Transform.TransformPoint(area.Center), area.Extents);
+        }
+    }
 
     /// <summary>The right side's nozzle reached the end of its curb.</summary>
     public bool RightSideReachedEnd => _rightSideFinish;
@@ -453,7 +464,6 @@ public sealed class CurbPaintingMode : GameMode
         var sideButton = isRightSide ? button : leftButton;
         sideButton.Owner.SetActive(true);
         sideButton.MissionCompleted(true);
-        Context.Camera.GameCamera.SetTarget(sideButton.Transform, true);
         StartRoutine(FinishRoutine(success));
     }
 

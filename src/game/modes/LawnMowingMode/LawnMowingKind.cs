@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using static IconArt;
 
 /// <summary>The lawn-mowing job.</summary>
@@ -6,6 +7,8 @@ public sealed class LawnMowingKind : JobKind<LawnMowingMode>
     public override GameModeType Type => GameModeType.LawnMowing;
 
     public override string Title => "Lawn mowing";
+
+    public override Color Tint => Color.FromHex("#3FA34D");
 
     public override string? HowToPlay => "Hold and steer to mow all the grass";
 

@@ -88,6 +88,7 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
             PanAngle = 180f,
             TiltAngle = 50f,
         };
+        site.WorkArea = mode.boundsBox;
         return mode;
     }
 

@@ -39,6 +39,20 @@ public sealed class LinePaintingBuilder : IModeBuilder
     private const float ChalkWidth = 0.035f;
     private static readonly Color Chalk = Color.FromHex("#ECE9E1");
 
+    // The line's points with a stripe's width to either side.
+    private static Bounds WorkAreaOf(IReadOnlyList<Vector3> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var point in points)
+        {
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
+        }
+        var margin = new Vector3(0.3f, 0f, 0.3f);
+        return Bounds.FromMinMax(min - margin, max + margin);
+    }
+
     public GameMode Build(ModeSite site)
     {
         ArgumentNullException.ThrowIfNull(site);
@@ -66,6 +80,7 @@ public sealed class LinePaintingBuilder : IModeBuilder
         mode.paintNozzle = nozzle;
         mode.linesRoot = lines.Transform;
         mode.cameraData = new GameCameraData { Target = machine.Transform, Distance = 9f, Height = 0.8f, TiltAngle = 34f, PanAngle = 0f };
+        site.WorkArea = WorkAreaOf(points);
         return mode;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using static IconArt;
 
 /// <summary>The line-painting job: the street's centre line.</summary>
@@ -6,6 +7,8 @@ public sealed class LinePaintingKind : JobKind<LinePaintingMode>
     public override GameModeType Type => GameModeType.LinePainting;
 
     public override string Title => "Line painting";
+
+    public override Color Tint => Color.FromHex("#E2B814");
 
     public override string? HowToPlay => "Hold to paint inside the marked dashes";
 

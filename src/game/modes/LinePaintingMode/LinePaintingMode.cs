@@ -155,7 +155,6 @@ public sealed class LinePaintingMode : GameMode
         _paintedRanges.Add(1f);
         successRatio = Math.Clamp(LineComparer.CompareLines(_lineRanges, _paintedRanges), 0f, 1f);
         _dashShare = LineComparer.PaintedShare(_lineRanges, _paintedRanges);
-        Context.Camera.GameCamera.SetTarget(button.Transform, true);
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);
     }

@@ -8,6 +8,8 @@ public sealed class RoadRepairKind : JobKind<RoadRepairMode>
 
     public override string Title => "Road repair";
 
+    public override Color Tint => Color.FromHex("#4F6275");
+
     public override string? HowToPlay => "Hold to break up the old asphalt, then lay the new";
 
     public override string IconName => "road repair";

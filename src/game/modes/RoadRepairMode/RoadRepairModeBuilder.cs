@@ -116,6 +116,7 @@ public sealed class RoadRepairModeBuilder : IModeBuilder
         mode.pouringCameraData = new GameCameraData { Target = target.Transform, Distance = 13f, Height = 0.5f, PanAngle = 180f + side * 40f, TiltAngle = 42f };
 
         AddWorkSigns(site, centre, width, length);
+        site.WorkArea = new Bounds(centre, new Vector3(width / 2f, 0f, length / 2f));
         return mode;
     }
 

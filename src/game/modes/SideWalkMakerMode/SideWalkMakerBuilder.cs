@@ -87,6 +87,7 @@ public sealed class SideWalkMakerBuilder : IModeBuilder
 
         // Set up for a left-side strip; the mode mirrors it for a right-side one.
         mode.cameraData = new GameCameraData { Target = machine.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 40f, Strafe = 0.5f, PanAngle = 20f };
+        site.WorkArea = new Bounds(origin + new Vector3(0f, 0f, length / 2f), new Vector3(width / 2f, 0f, length / 2f));
         return mode;
     }
 

@@ -8,6 +8,8 @@ public sealed class SideWalkMakerKind : JobKind<SideWalkMakerMode>
 
     public override string Title => "Sidewalk";
 
+    public override Color Tint => Color.FromHex("#A9825A");
+
     public override string? HowToPlay => "Hold to lay the sidewalk along its track";
 
     public override string IconName => "sidewalk maker";

@@ -130,7 +130,6 @@ public sealed class SideWalkMakerMode : GameMode
     {
         if (finished) return;
         successRatio = 1f;
-        Context.Camera.GameCamera.SetTarget(button.Transform, true);
         base.FinishAnimation(success);
     }
 

@@ -78,6 +78,7 @@ public sealed class SortingBuilder : IModeBuilder
         // Far enough back that the whole row fits the width of an upright phone screen.
         var rowWidth = (stackCount - 1) * SpotSpacing + 2f;
         mode.cameraData = new GameCameraData { Target = target.Transform, Distance = rowWidth * 1.95f, Height = 0.3f, TiltAngle = 48f, PanAngle = 0f };
+        site.WorkArea = new Bounds(new Vector3(0f, 0.6f, at), new Vector3((RowSpots - 1) * SpotSpacing / 2f + 0.5f, 0.6f, 0.8f));
         return mode;
     }
 

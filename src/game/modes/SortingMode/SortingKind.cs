@@ -8,6 +8,8 @@ public sealed class SortingKind : JobKind<SortingMode>
 
     public override string Title => "Cone sorting";
 
+    public override Color Tint => Color.FromHex("#8A58CC");
+
     public override string? HowToPlay => "Tap a stack, then the stack its top cones go to";
 
     public override string IconName => "cone sorting";

@@ -9,6 +9,8 @@ public sealed class VacuumKind : JobKind<VacuumMode>
 
     public override string Title => "Leaf vacuum";
 
+    public override Color Tint => Color.FromHex("#C8702A");
+
     public override string? HowToPlay => "Hold and steer to suck up every leaf";
 
     public override string IconName => "vacuum";

@@ -115,6 +115,7 @@ public sealed class VacuumModeBuilder : IModeBuilder
         mode.cameraData = new GameCameraData { Target = view.Transform, Distance = 11f, Height = 0.5f, PanAngle = 0f, TiltAngle = 52f };
 
         AddWorkSigns(site, side, from, to);
+        site.WorkArea = new Bounds(new Vector3(pileX, pileMesh.Bounds.Max.Y / 2f, middleZ), new Vector3(footprint.X / 2f, pileMesh.Bounds.Max.Y / 2f, footprint.Z / 2f));
         return mode;
     }
 
