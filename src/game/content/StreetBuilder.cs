@@ -152,6 +152,7 @@ public sealed class StreetBuilder
     {
         var modesRoot = Child(root, "Modes", Vector3.Zero);
         var missing = new List<string>();
+        var buttons = new List<Vector3>();
         for (var i = 0; i < street.Modes.Count; i++)
         {
             var entry = street.Modes[i];
@@ -181,7 +182,13 @@ public sealed class StreetBuilder
             if (site.WorkArea is { } area)
             {
                 mode.workArea = area;
-                mode.button.Transform.LocalPosition = JobButtonPlacement.Over(area);
+                mode.button.Transform.LocalPosition = JobButtonPlacement.Over(area, buttons);
+            }
+            buttons.Add(mode.button.Transform.LocalPosition);
+            if (mode is CurbPaintingMode curb)
+            {
+                curb.leftButton.Transform.LocalPosition = JobButtonPlacement.Over(curb.leftWorkArea, buttons);
+                buttons.Add(curb.leftButton.Transform.LocalPosition);
             }
             mode.workSigns ??= site.WorkSigns;
             mode.beforeSigns ??= site.BeforeSigns;

@@ -12,8 +12,8 @@ using Engine.Scene;
 /// each side and a camera set-up per side riding behind the nozzle.
 /// Parameters: <c>curbPaintType</c> (BothSides, RightSide, LeftSide, None), <c>rightCurb</c>
 /// and <c>leftCurb</c> (block kinds 0–5, at least three blocks), <c>speed</c>,
-/// <c>goodColor</c>, <c>badColor</c>, <c>duration</c> (seconds of energy) and an optional
-/// <c>leftButton</c> position.
+/// <c>goodColor</c>, <c>badColor</c> and <c>duration</c> (seconds of energy). Each side's button
+/// floats over its own curb.
 /// </summary>
 public sealed class CurbPaintingBuilder : IModeBuilder
 {
@@ -73,8 +73,7 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.rightWorkArea = CurbArea(1, startZ, Sum(rightCurb));
         mode.leftWorkArea = CurbArea(-1, startZ, Sum(leftCurb));
         site.WorkArea = mode.rightWorkArea;
-        var leftPosition = parameters.GetVector("leftButton", JobButtonPlacement.Over(mode.leftWorkArea));
-        mode.leftButton = site.AddButton("Left button", leftPosition);
+        mode.leftButton = site.AddButton("Left button", JobButtonPlacement.Over(mode.leftWorkArea));
 
         mode.leftworkSigns = site.AddChild("Left work signs", Vector3.Zero);
         mode.leftBeforeSigns = site.AddChild("Left before signs", Vector3.Zero);

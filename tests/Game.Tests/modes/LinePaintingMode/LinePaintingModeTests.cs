@@ -209,7 +209,10 @@ public sealed class LinePaintingModeTests : IDisposable
         Assert.Equal(LineComparer.CompareLines(mode.LineRanges, mode.PaintedRanges), mode.successRatio, 5);
         // Both dashes painted, the first gap left, the last stretch sprayed to the end: most of it agrees.
         Assert.InRange(mode.successRatio, 0.7f, 1f);
-        Assert.Same(mode.button.Transform, _scene.Flow.Camera.GameCamera.Target);
+        // The camera pulls back to the whole line, not onto the button dropping in.
+        var view = _scene.Flow.Camera.GameCamera.Target!;
+        Assert.NotSame(mode.button.Transform, view);
+        Assert.Equal(mode.FinishedArea.Center.Z, view.Position.Z, 3);
         Assert.Contains(HapticKind.Success, _scene.Flow.Haptics.Played);
 
         _scene.Flow.RunUntil(() => mode.isModeEnd, 4f);
