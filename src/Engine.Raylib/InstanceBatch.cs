@@ -38,11 +38,19 @@ internal sealed unsafe class InstanceBatch : IDisposable
     /// <summary>Passes in a row this batch had nothing to draw (unused batches are dropped).</summary>
     public int IdleFrames { get; set; }
 
-    public void Reset() => Count = 0;
+    /// <summary>The camera depth of the nearest copy added since the last reset.</summary>
+    public float NearestDepth { get; private set; } = float.PositiveInfinity;
 
-    /// <summary>Adds a copy; <paramref name="model"/> is in Raylib's layout.</summary>
-    public void Add(in Matrix4x4 model, Vector4 color)
+    public void Reset()
     {
+        Count = 0;
+        NearestDepth = float.PositiveInfinity;
+    }
+
+    /// <summary>Adds a copy; <paramref name="model"/> is in Raylib's layout, <paramref name="depth"/> its distance ahead of the camera.</summary>
+    public void Add(in Matrix4x4 model, Vector4 color, float depth = float.PositiveInfinity)
+    {
+        NearestDepth = MathF.Min(NearestDepth, depth);
         var offset = Count * Stride;
         if (offset + Stride > _data.Length) Array.Resize(ref _data, _data.Length * 2);
         // Raylib's layout keeps the matrix's rows in memory order; the shader's mat4 attribute reads columns.

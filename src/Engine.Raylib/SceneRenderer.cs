@@ -14,8 +14,10 @@ namespace Engine.Raylib;
 /// Draws a world's 3D scene with Raylib: first the sun's shadow map, then every camera that
 /// has a render target (and any camera asked for one picture), then the screen cameras in
 /// depth order, then the caller's overlay (the UI). Surfaces are flat-shaded and lit by the
-/// first enabled directional light; opaque surfaces draw first, alpha-blended ones after them
-/// farthest first, particles last. Meshes and textures are uploaded when their version moves.
+/// first enabled directional light. Only what reaches the camera's view is drawn: opaque
+/// solids nearest first, then the surfaces laid over others in the scene's order, then
+/// alpha-blended ones farthest first, particles last (<see cref="DrawPasses"/>). Meshes and
+/// textures are uploaded when their version moves.
 /// Opaque plain surfaces that share a mesh, a texture and their switches are drawn together as
 /// copies in one instanced draw, in the shadow pass too: the software renderer pays dearly per
 /// draw call. The shadow map keeps the casters that stand still in a layer of its own, drawn
@@ -47,11 +49,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ShadowMap _shadowMap;
     private readonly ParticleDrawer _particles;
     private readonly Texture2D _white;
-    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _solids = new DrawItem[64];
+    private DrawItem[] _overlays = new DrawItem[64];
     private DrawItem[] _transparent = new DrawItem[64];
-    private float[] _transparentDepths = new float[64];
+    private readonly DrawSequence _batchOrder = new();
+    private readonly DrawSequence _solidOrder = new();
+    private readonly DrawSequence _transparentOrder = new();
     private EngineCamera[] _cameraOrder = new EngineCamera[8];
-    private int _opaqueCount;
+    private int _solidCount;
+    private int _overlayCount;
     private int _transparentCount;
     private readonly CasterSnapshot _stillCasters = new();
     private readonly CasterSnapshot _movingCasters = new();
@@ -197,11 +203,17 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var frame = FrameFor(scene, sun, viewProjection);
         if (_batches.Upload() > 0)
         {
-            _litBatched.Begin(frame);
+            // Nearest first, so the software renderer's depth test throws away what lies behind before shading it.
+            _batchOrder.Clear();
             for (var i = 0; i < _batches.Count; i++)
             {
-                var batch = _batches[i];
-                if (batch.Count == 0) continue;
+                if (_batches[i].Count > 0) _batchOrder.Add(_batches[i].NearestDepth, i);
+            }
+            _batchOrder.Sort();
+            _litBatched.Begin(frame);
+            for (var i = 0; i < _batchOrder.Count; i++)
+            {
+                var batch = _batches[_batchOrder[i]];
                 _litBatched.DrawBatch(batch);
                 DrawCallsLastFrame++;
                 MeshesDrawnLastFrame += batch.Count;
@@ -209,13 +221,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _litBatched.End();
         }
         _lit.Begin(frame);
-        for (var i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
+        _solidOrder.Sort();
+        for (var i = 0; i < _solidOrder.Count; i++) DrawItem(ref _solids[_solidOrder[i]]);
+        // Surfaces laid over others keep the scene's order: one drawn over a surface at the same depth must stay on top.
+        for (var i = 0; i < _overlayCount; i++) DrawItem(ref _overlays[i]);
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparentDepths, _transparent, 0, _transparentCount);
+            _transparentOrder.Sort();
             Rlgl.DisableDepthMask();
-            // Sorted nearest first; walk back to front.
-            for (var i = _transparentCount - 1; i >= 0; i--) DrawItem(ref _transparent[i]);
+            for (var i = 0; i < _transparentOrder.Count; i++) DrawItem(ref _transparent[_transparentOrder[i]]);
             Rlgl.EnableDepthMask();
         }
         _particles.DrawMeshParticles(scene, camera, Textures, _white.Id);
@@ -224,7 +238,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
-        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_solids, 0, _solidCount);
+        Array.Clear(_overlays, 0, _overlayCount);
         Array.Clear(_transparent, 0, _transparentCount);
     }
 
@@ -247,15 +262,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void GatherVisible(RenderScene scene, EngineCamera camera, float aspect)
     {
-        _opaqueCount = 0;
+        _solidCount = 0;
+        _overlayCount = 0;
         _transparentCount = 0;
+        _solidOrder.Clear();
+        _transparentOrder.Clear();
         _batches.Reset();
         var renderers = scene.Renderers;
         var toCamera = camera.WorldToCameraMatrix;
-        var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        var tanX = tanY * aspect;
-        var slackX = MathF.Sqrt(1f + tanX * tanX);
-        var slackY = MathF.Sqrt(1f + tanY * tanY);
+        var frustum = ViewFrustum.Of(camera, aspect);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -263,34 +278,34 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
             var bounds = renderer.Bounds;
-            var center = Vector3.Transform(bounds.Center, toCamera);
-            var radius = bounds.Extents.Length();
-            if (center.Z + radius < camera.NearClip || center.Z - radius > camera.FarClip) continue;
-            if (MathF.Abs(center.X) - radius * slackX > center.Z * tanX) continue;
-            if (MathF.Abs(center.Y) - radius * slackY > center.Z * tanY) continue;
+            if (!frustum.Intersects(bounds)) continue;
+            var depth = Vector3.Transform(bounds.Center, toCamera).Z;
             var gpu = _meshes.Get(mesh);
             if (gpu.IsEmpty) continue;
             var material = renderer.SharedMaterial;
             var item = new DrawItem { Mesh = gpu, Material = material, Renderer = renderer, Model = GlSpace.Model(renderer.Transform.LocalToWorldMatrix) };
-            if (material is { Transparent: true })
+            switch (DrawPasses.Of(material?.Transparent ?? false, renderer.CastShadows, material?.RenderOrder ?? 0))
             {
-                if (_transparentCount == _transparent.Length)
-                {
-                    Array.Resize(ref _transparent, _transparent.Length * 2);
-                    Array.Resize(ref _transparentDepths, _transparent.Length);
-                }
-                _transparentDepths[_transparentCount] = center.Z + material.RenderOrder * 1e4f;
-                _transparent[_transparentCount++] = item;
-            }
-            else if (Instancing && IsBatchable(material))
-            {
-                var key = new BatchKey(gpu, MainTexture(material).Id, material?.ShaderName == ShaderUnlit, renderer.ReceiveShadows, material is { DoubleSided: true });
-                _batches.Get(key).Add(item.Model, (material?.Color ?? Rendering.Color.White).ToVector4());
-            }
-            else
-            {
-                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-                _opaque[_opaqueCount++] = item;
+                case DrawPass.Transparent:
+                    // Lower orders first, then farthest first.
+                    _transparentOrder.Add(material!.RenderOrder * 1e4f - depth, _transparentCount);
+                    Append(ref _transparent, ref _transparentCount, item);
+                    break;
+                case DrawPass.Overlay:
+                    Append(ref _overlays, ref _overlayCount, item);
+                    break;
+                default:
+                    if (Instancing && IsBatchable(material))
+                    {
+                        var key = new BatchKey(gpu, MainTexture(material).Id, material?.ShaderName == ShaderUnlit, renderer.ReceiveShadows, material is { DoubleSided: true });
+                        _batches.Get(key).Add(item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), depth);
+                    }
+                    else
+                    {
+                        _solidOrder.Add(depth, _solidCount);
+                        Append(ref _solids, ref _solidCount, item);
+                    }
+                    break;
             }
         }
     }
@@ -298,6 +313,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>A clipped strip that shows none of itself (a new piece not reached yet, an old one passed) is not drawn at all.</summary>
     private static bool IsClippedAway(EngineMaterial? material) =>
         material is not null && material.ShaderName == ShaderClip && material.TryGetFloat("_TransparentRatio", out var shown) && shown <= 0f;
+
+    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
 
     /// <summary>Plain lit or unlit surfaces batch; surfaces with their own shader switches draw one by one.</summary>
     private static bool IsBatchable(EngineMaterial? material) =>

@@ -31,12 +31,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const float NearPlane = 0.05f;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
-    private Vector3 _boxCenter;
-    private Vector3 _boxRight;
-    private Vector3 _boxUp;
-    private Vector3 _boxForward;
-    private float _boxRadius;
-    private float _boxDistance;
 
     public ShadowMap(int size)
     {
@@ -78,13 +72,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         var distance = radius + 10f;
         var view = Raymath.MatrixLookAt(glCenter - direction * distance, glCenter, up);
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, NearPlane, distance + radius);
-        // The same axes the look-at builds, so the box test below matches the picture exactly.
-        _boxForward = Vector3.Normalize(direction);
-        _boxRight = Vector3.Normalize(Vector3.Cross(up, -_boxForward));
-        _boxUp = Vector3.Cross(-_boxForward, _boxRight);
-        _boxCenter = glCenter;
-        _boxRadius = radius;
-        _boxDistance = distance;
+        // The same axes the look-at builds, so the box test matches the picture exactly.
+        var forward = Vector3.Normalize(direction);
+        var right = Vector3.Normalize(Vector3.Cross(up, -forward));
+        Box = new LightBox(glCenter, right, Vector3.Cross(-forward, right), forward, radius, distance, NearPlane);
         View = view;
         Projection = projection;
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
@@ -103,15 +94,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// Whether anything inside <paramref name="bounds"/> (engine space) can reach the light's box
     /// as last fitted; casters wholly outside it are clipped away and need not be drawn.
     /// </summary>
-    public bool Covers(Bounds bounds)
-    {
-        var reach = bounds.Extents.Length();
-        var offset = GlSpace.Point(bounds.Center) - _boxCenter;
-        if (MathF.Abs(Vector3.Dot(offset, _boxRight)) > _boxRadius + reach) return false;
-        if (MathF.Abs(Vector3.Dot(offset, _boxUp)) > _boxRadius + reach) return false;
-        var depth = Vector3.Dot(offset, _boxForward) + _boxDistance;
-        return depth >= NearPlane - reach && depth <= _boxDistance + _boxRadius + reach;
-    }
+    public bool Covers(in Bounds bounds) => Box.Covers(bounds);
+
+    /// <summary>The light's box as last fitted.</summary>
+    public LightBox Box { get; private set; }
 
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }

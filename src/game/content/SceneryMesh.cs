@@ -2,9 +2,12 @@ using System.Numerics;
 using Engine.Rendering;
 
 /// <summary>
-/// Gathers many coloured shapes into one mesh (colours in the vertices), so a street's
-/// houses, trees and posts draw in a few calls. Shapes are the engine's generated ones,
-/// placed by a matrix.
+/// Gathers many coloured shapes into meshes (colours in the vertices), so a street's houses,
+/// trees and posts draw in a few calls. Shapes are the engine's generated ones, placed by a
+/// matrix. Made with a block size, the shapes are split into pieces the renderer can leave out
+/// when the camera or the sun's shadow box does not reach them: each group (a house, between
+/// <see cref="BeginPiece"/> and <see cref="EndPiece"/>) is a piece of its own, and every other
+/// shape goes to the square block of the ground its centre stands on.
 /// </summary>
 public sealed class SceneryMesh
 {
@@ -12,12 +15,44 @@ public sealed class SceneryMesh
     private static readonly Mesh UnitCylinder = MeshShapes.Cylinder(0.5f, 1f, 10, baseAtOrigin: true, "unit cylinder");
     private static readonly Mesh UnitBall = MeshShapes.Sphere(0.5f, 8, 6, "unit ball");
 
-    private readonly MeshBuilder _builder = new();
+    private readonly float _blockSize;
+    private readonly List<MeshBuilder> _pieces = new();
+    private readonly Dictionary<(int X, int Z), MeshBuilder> _blocks = new();
+    private MeshBuilder? _group;
 
-    public int VertexCount => _builder.VertexCount;
+    /// <summary>Everything in one mesh (<see cref="ToMesh"/>).</summary>
+    public SceneryMesh()
+    {
+    }
+
+    /// <summary>Split into pieces (<see cref="ToPieces"/>): groups, and blocks <paramref name="blockSize"/> units square.</summary>
+    public SceneryMesh(float blockSize)
+    {
+        if (!(blockSize > 0f)) throw new ArgumentOutOfRangeException(nameof(blockSize), "A block needs a size above zero.");
+        _blockSize = blockSize;
+    }
+
+    public int VertexCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var piece in _pieces) count += piece.VertexCount;
+            return count;
+        }
+    }
 
     /// <summary>Applied after each shape's own placement (to draw a whole prop turned or moved).</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Shapes added until <see cref="EndPiece"/> make one piece of their own (when split).</summary>
+    public void BeginPiece()
+    {
+        if (_group is not null) throw new InvalidOperationException("A piece is already open.");
+        if (_blockSize > 0f) _pieces.Add(_group = new MeshBuilder());
+    }
+
+    public void EndPiece() => _group = null;
 
     public void Add(Mesh shape, Matrix4x4 placement, Color color)
     {
@@ -27,6 +62,7 @@ public sealed class SceneryMesh
         var hasUvs = uvs.Length == positions.Length;
         var triangles = shape.Triangles;
         placement *= Placement;
+        var builder = BuilderFor(Vector3.Transform(shape.Bounds.Center, placement));
         var mirrored = placement.GetDeterminant() < 0f;
         for (var i = 0; i < triangles.Length; i += 3)
         {
@@ -38,10 +74,10 @@ public sealed class SceneryMesh
             var c = Vector3.Transform(positions[ic], placement);
             var normal = Vector3.Cross(b - a, c - a);
             normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
-            var va = _builder.AddVertex(a, normal, hasUvs ? uvs[ia] : Vector2.Zero, color);
-            var vb = _builder.AddVertex(b, normal, hasUvs ? uvs[ib] : Vector2.Zero, color);
-            var vc = _builder.AddVertex(c, normal, hasUvs ? uvs[ic] : Vector2.Zero, color);
-            _builder.AddTriangle(va, vb, vc);
+            var va = builder.AddVertex(a, normal, hasUvs ? uvs[ia] : Vector2.Zero, color);
+            var vb = builder.AddVertex(b, normal, hasUvs ? uvs[ib] : Vector2.Zero, color);
+            var vc = builder.AddVertex(c, normal, hasUvs ? uvs[ic] : Vector2.Zero, color);
+            builder.AddTriangle(va, vb, vc);
         }
     }
 
@@ -57,7 +93,41 @@ public sealed class SceneryMesh
     public void Ball(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f) =>
         Add(UnitBall, Matrix4x4.CreateScale(size) * Yaw(yawDegrees) * Matrix4x4.CreateTranslation(center), color);
 
-    public Mesh ToMesh(string name) => _builder.ToMesh(name);
+    /// <summary>Everything added, as one mesh; only when not split.</summary>
+    public Mesh ToMesh(string name)
+    {
+        if (_blockSize > 0f) throw new InvalidOperationException("This scenery is split into pieces.");
+        return _pieces.Count == 0 ? new MeshBuilder().ToMesh(name) : _pieces[0].ToMesh(name);
+    }
+
+    /// <summary>The pieces with anything in them, in the order they were begun; named "{name} {n}".</summary>
+    public IReadOnlyList<Mesh> ToPieces(string name)
+    {
+        var meshes = new List<Mesh>(_pieces.Count);
+        foreach (var piece in _pieces)
+        {
+            if (piece.VertexCount > 0) meshes.Add(piece.ToMesh(name + " " + (meshes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        return meshes;
+    }
 
     public static Matrix4x4 Yaw(float degrees) => Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f);
+
+    private MeshBuilder BuilderFor(Vector3 center)
+    {
+        if (_group is not null) return _group;
+        if (_blockSize <= 0f)
+        {
+            if (_pieces.Count == 0) _pieces.Add(new MeshBuilder());
+            return _pieces[0];
+        }
+        var cell = ((int)MathF.Floor(center.X / _blockSize), (int)MathF.Floor(center.Z / _blockSize));
+        if (!_blocks.TryGetValue(cell, out var block))
+        {
+            block = new MeshBuilder();
+            _blocks[cell] = block;
+            _pieces.Add(block);
+        }
+        return block;
+    }
 }

@@ -16,7 +16,7 @@ using Engine.Scene;
 ///   Ground, Road, Cross road, Curb/Sidewalk/Lawn left/right, Far side
 ///   Road markings
 ///   Modes / {kind}       the mode, its Button (Button3D, mesh, BoxCollider), Work signs, Before signs
-///   Scenery              one vertex-coloured mesh
+///   Scenery / Piece {n}  vertex-coloured meshes, one per house and per block of the rest
 ///   After work           inactive until every mode has finished
 /// </code>
 /// </summary>
@@ -28,6 +28,10 @@ public sealed class StreetBuilder
     private const float HousePathWidth = 1.3f;
     private const float DrivewayWidth = 2.4f;
     private const float ParkEntranceWidth = 1.6f;
+
+    // The scenery's pieces: small enough that a job's close view leaves most of them out,
+    // large enough that a street stays a few dozen draws.
+    private const float SceneryBlockSize = 12f;
 
     private readonly ModeBuilderRegistry _builders;
     private readonly ButtonLooks _looks = new();
@@ -70,14 +74,19 @@ public sealed class StreetBuilder
 
         var surfaces = BuildSurfaces(root, layout);
         // The scenery is laid out first so the modes know where the yards are crossed by paths.
-        var scenery = new SceneryMesh();
+        var scenery = new SceneryMesh(SceneryBlockSize);
         var yards = new StreetYards();
         BuildScenery(scenery, street.Look, layout, random, yards);
         BuildModes(root, street, layout, surfaces, level, yards);
         var hasMode = (GameModeType type) => level.Modes.Exists(mode => mode.gameModeType == type);
         BuildMarkings(root, layout, centreLine: !hasMode(GameModeType.LinePainting), crosswalk: !hasMode(GameModeType.CrosswalkPainting));
 
-        MeshObject(root, "Scenery", scenery.ToMesh("street " + id + " scenery"), Materials.Scenery, Vector3.Zero);
+        var sceneryRoot = Child(root, "Scenery", Vector3.Zero);
+        var pieces = scenery.ToPieces("street " + id + " scenery");
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            MeshObject(sceneryRoot, "Piece " + (i + 1).ToString(CultureInfo.InvariantCulture), pieces[i], Materials.Scenery, Vector3.Zero);
+        }
 
         var afterWork = Child(root, "After work", Vector3.Zero);
         var decoration = new SceneryMesh();
@@ -383,7 +392,9 @@ public sealed class StreetBuilder
         mesh.Placement = side > 0
             ? Matrix4x4.CreateTranslation(frontX, 0f, z)
             : SceneryMesh.Yaw(180f) * Matrix4x4.CreateTranslation(frontX, 0f, z);
+        mesh.BeginPiece();
         var doorOffset = StreetProps.House(mesh, wall, roof, random);
+        mesh.EndPiece();
         mesh.Placement = Matrix4x4.Identity;
         return z + (side > 0 ? doorOffset : -doorOffset);
     }
@@ -391,7 +402,9 @@ public sealed class StreetBuilder
     private static void FarHouse(SceneryMesh mesh, float x, float frontZ, Color wall, Color roof, Random random)
     {
         mesh.Placement = SceneryMesh.Yaw(-90f) * Matrix4x4.CreateTranslation(x, 0f, frontZ);
+        mesh.BeginPiece();
         StreetProps.House(mesh, wall, roof, random);
+        mesh.EndPiece();
         mesh.Placement = Matrix4x4.Identity;
     }
 
