@@ -155,6 +155,12 @@ internal sealed class PreviewScript(RoomManager room, RoomCanvas ui, GameManager
             // The line with the ellipsis, the one most likely to show a missing letter.
             ui.SpeechBubble.StartCloudActivatedProcess([RoomManager.SpeechLines[2]]);
         }));
+        _states.Add(("08-speech-longest", 1.2f, () =>
+        {
+            ui.SpeechBubble.DeactivateCloudsAndTextImmediatelly();
+            // The longest line, the one that must still fit its cloud.
+            ui.SpeechBubble.StartCloudActivatedProcess([RoomManager.SpeechLines.MaxBy(line => line.Length)!]);
+        }));
         _states.Add(("09-upgrade-for-gold", 0.5f, () =>
         {
             ui.SpeechBubble.DeactivateCloudsAndTextImmediatelly();

@@ -352,9 +352,10 @@ public static class RoomCanvasBuilder
         var cloud = Picture("Cloud 4", holder, RoomArt.Cloud, Centre, new Vector2(300f, 380f), new Vector2(580f, 340f));
         bubble.cloud4 = cloud.Rect;
 
+        // The box stays inside the cloud's rim; the bubble fits each line into it (SpeechBubbleFit).
         var textHolder = RectTransform.Create("Feedback Text Parent", holder);
-        Place(textHolder, Centre, new Vector2(300f, 375f), new Vector2(440f, 200f));
-        var text = Label("Feedback Text", textHolder, RoomManager.SpeechLines[0], 50f, UiPalette.Navy, bold: true);
+        Place(textHolder, Centre, new Vector2(300f, 372f), new Vector2(380f, 150f));
+        var text = Label("Feedback Text", textHolder, RoomManager.SpeechLines[0], SpeechBubbleFit.LargestFontSize, UiPalette.Navy, bold: true);
         text.Rect.FillParent();
         bubble.dovFeedbackTextParent = textHolder;
         bubble.dovFeedbackText = text;

@@ -50,7 +50,12 @@ public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
     /// <summary>True while the bubble opens to the left of the point (the point is right of the screen's middle).</summary>
     public bool OpensLeft { get; private set; }
 
+    /// <summary>How the line now said sits in the cloud.</summary>
+    public SpeechBubbleLayout Layout { get; private set; } = new(SpeechBubbleFit.LargestFontSize, 1f, 1);
+
     private readonly Vector2[] _laidOut = new Vector2[5];
+    private Vector2 _cloudSize;
+    private Vector2 _textBox;
     private CanvasGroup? _group;
     private Sequence? _sequence;
     private Tween? _holdCall;
@@ -67,6 +72,7 @@ public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
         SetCloudsScalesToZero();
         parent.Owner.SetActive(true);
         if (dovFeedbackText is not null && lines.Count > 0) dovFeedbackText.Content = lines[GameRandom.Range(0, lines.Count)];
+        FitLine();
         Follow();
 
         var tweens = World!.Tweens;
@@ -138,6 +144,21 @@ public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
         _laidOut[2] = cloud3?.AnchoredPosition ?? default;
         _laidOut[3] = cloud4?.AnchoredPosition ?? default;
         _laidOut[4] = dovFeedbackTextParent?.AnchoredPosition ?? default;
+        _cloudSize = cloud4?.SizeDelta ?? default;
+        _textBox = dovFeedbackTextParent?.SizeDelta ?? default;
+    }
+
+    // The line's font size, and a larger cloud for a line that would not fit even at the smallest
+    // size; the cloud grows away from the puffs, which stay where they are.
+    private void FitLine()
+    {
+        if (dovFeedbackText is null || dovFeedbackTextParent is null) return;
+        Layout = SpeechBubbleFit.Fit(dovFeedbackText.Content, _textBox, dovFeedbackText.LineSpacing);
+        dovFeedbackText.FontSize = Layout.FontSize;
+        dovFeedbackTextParent.SizeDelta = _textBox * Layout.CloudScale;
+        if (cloud4 is not null) cloud4.SizeDelta = _cloudSize * Layout.CloudScale;
+        _sideChosen = false;
+        SetSide(OpensLeft);
     }
 
     /// <summary>Stands the bubble over the world point as the camera sees it now.</summary>
@@ -190,8 +211,8 @@ public sealed class RoomSpeechBubble : Behaviour, IRoomSpeechBubble
         Mirror(cloud1, _laidOut[0], sign);
         Mirror(cloud2, _laidOut[1], sign);
         Mirror(cloud3, _laidOut[2], sign);
-        Mirror(cloud4, _laidOut[3], sign);
-        Mirror(dovFeedbackTextParent, _laidOut[4], sign);
+        Mirror(cloud4, _laidOut[3] * Layout.CloudScale, sign);
+        Mirror(dovFeedbackTextParent, _laidOut[4] * Layout.CloudScale, sign);
     }
 
     // Moves the whole bubble, as little as needed, so the big cloud stays inside the screen.

@@ -43,6 +43,35 @@ public sealed class SpeechBubbleUiTests : IDisposable
         AssertNear(OnScreen(_scene.Head), Bubble.parent.GetScreenRect().Center);
     }
 
+    [Fact]
+    public void TheLongestLineIsSetSmallerInsideTheCloudAndATooLongOneGetsALargerCloud()
+    {
+        var longest = RoomManager.SpeechLines.MaxBy(line => line.Length)!;
+        Bubble.StartCloudActivatedProcess([longest]);
+        _scene.Run(0.7f);
+
+        var text = Bubble.dovFeedbackText!;
+        Assert.True(text.FontSize < SpeechBubbleFit.LargestFontSize);
+        var cloud = Bubble.cloud4!.GetScreenRect();
+        var box = Bubble.dovFeedbackTextParent!.GetScreenRect();
+        Assert.Equal(box, box.Intersect(cloud));
+        var laidOutCloud = cloud.Size;
+
+        Bubble.DeactivateCloudsAndTextImmediatelly();
+        Bubble.StartCloudActivatedProcess([string.Join(' ', Enumerable.Repeat(longest, 3))]);
+        _scene.Run(0.7f);
+        Assert.Equal(SpeechBubbleFit.SmallestFontSize, text.FontSize);
+        Assert.True(Bubble.cloud4.GetScreenRect().Width > laidOutCloud.X);
+        Assert.Equal(Bubble.Layout.CloudScale * 380f, Bubble.dovFeedbackTextParent.SizeDelta.X, 1);
+
+        // The next short line has the cloud back at its laid-out size.
+        Bubble.DeactivateCloudsAndTextImmediatelly();
+        Bubble.StartCloudActivatedProcess([RoomManager.SpeechLines[2]]);
+        _scene.Run(0.7f);
+        Assert.Equal(SpeechBubbleFit.LargestFontSize, text.FontSize);
+        Assert.Equal(laidOutCloud, Bubble.cloud4.GetScreenRect().Size);
+    }
+
     [Theory]
     [InlineData(-3.2f, 5f)]
     [InlineData(3.2f, 5f)]
