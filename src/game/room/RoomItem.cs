@@ -9,4 +9,7 @@ public sealed class RoomItem
 
     /// <summary>The item's object in the room, hidden while the item is locked; none until the room scene attaches one.</summary>
     public SceneObject? go;
+
+    /// <summary>What the player calls it ("Alarm Clock"); none until the room scene gives the item its model.</summary>
+    public string? name;
 }

@@ -31,6 +31,19 @@ public static class RoomItemModels
     /// <summary>Names of the models, by place and kind (for the preview and the notes).</summary>
     public static string NameOf(LocationType location, int kind) => KindsOf(location)[Wrap(kind)].Method.Name;
 
+    /// <summary>The model's name as the player reads it: "AlarmClock" is shown as "Alarm Clock".</summary>
+    public static string TitleOf(LocationType location, int kind)
+    {
+        var name = NameOf(location, kind);
+        var title = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) title.Append(' ');
+            title.Append(name[i]);
+        }
+        return title.ToString();
+    }
+
     /// <summary>Builds model <paramref name="kind"/> (taken modulo <see cref="KindsPerPlace"/>) of <paramref name="location"/> under <paramref name="parent"/>.</summary>
     public static Transform Build(Transform parent, LocationType location, int kind)
     {

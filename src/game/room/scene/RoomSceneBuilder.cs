@@ -128,6 +128,7 @@ public static class RoomSceneBuilder
             if (go.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null)
             {
                 var model = RoomItemModels.Build(go.Transform, location, index);
+                item.name ??= RoomItemModels.TitleOf(location, index);
                 // The wall is seen from further away than the shelves and the desk.
                 if (location == LocationType.onRightWall) model.LocalScale = new Vector3(WallModelScale);
             }

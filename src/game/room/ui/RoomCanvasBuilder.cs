@@ -198,6 +198,7 @@ public static class RoomCanvasBuilder
         label.Rect.FillParent();
         claim.Owner.SetActive(false);
         room.claimButton = claim;
+        RevealedItemCard.Build(overlay, room);
 
         overlay.Owner.SetActive(false);
         return overlay.Owner;

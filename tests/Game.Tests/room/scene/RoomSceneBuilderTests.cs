@@ -26,6 +26,8 @@ public sealed class RoomSceneBuilderTests : IDisposable
                 var go = item.go!;
                 Assert.False(go.ActiveSelf, go.Name + " is hidden until unlocked");
                 Assert.NotNull(go.GetComponentInChildren<MeshRenderer>(includeInactive: true));
+                // Named after its model, for the card that shows it rising from its box.
+                Assert.False(string.IsNullOrWhiteSpace(item.name), go.Name + " has a name");
                 var p = parts.Root.Transform.InverseTransformPoint(go.Transform.Position);
                 Assert.InRange(p.X, -RoomLayout.FloorHalfWidth, RoomLayout.RightWallX);
                 Assert.InRange(p.Z, RoomLayout.FloorFront, RoomLayout.BackWallZ);

@@ -104,6 +104,35 @@ public sealed class RoomButtonsUiTests : IDisposable
         Assert.Same(Room.OpenEggPanelBtn, _scene.ButtonAt(RoomUiScene.CentreOf(Room.OpenEggPanelBtn!.TargetGraphic!)));
     }
 
+    [Theory]
+    [InlineData(0, "Rubber Duck", "COMMON")]
+    [InlineData(1, "Rubber Duck & Globe", "ROOM UPGRADE")]
+    public void TheRisenItemShowsItsNameAndRarityWithTheClaimAndNotBefore(int upgradeMode, string name, string rarity)
+    {
+        FirebaseController.upgradeMode = upgradeMode;
+        _scene.Gold = 500;
+        _scene.Enter();
+        if (upgradeMode == 1) Room.OnMixedEggBuyBtnClick();
+        else Room.OnCommonEggBuyBtnClick();
+        var category = Room.lastlyUnlockedItemCategory;
+        Room.GetRoomItem(category, Room.lastlyUnlockedItemID1)!.name = "Rubber Duck";
+        if (upgradeMode == 1) Room.GetRoomItem(category, Room.lastlyUnlockedItemID2)!.name = "Globe";
+        var card = Room.eggPanel!.GetComponent<RevealedItemCard>()!;
+        _scene.Step();
+        Assert.False(card.card!.ActiveSelf, "the box keeps its surprise until it opens");
+
+        OpenTheBox();
+        Assert.True(card.card.ActiveInHierarchy);
+        Assert.Equal(name, card.nameText!.Content);
+        Assert.Equal(rarity, card.rarityText!.Content);
+        // Clear of the claim button it sits over.
+        var claim = Room.claimButton!.TargetGraphic!.Rect.GetScreenRect();
+        Assert.Equal(0f, RectTransform.Of(card.card).GetScreenRect().Intersect(claim).Height);
+
+        _scene.Tap(Room.claimButton.TargetGraphic!);
+        Assert.False(card.card.ActiveInHierarchy);
+    }
+
     [Fact]
     public void AnEggBoxBroughtBackOnEntryOffersNoWayOutUntilItIsClaimed()
     {

@@ -1,0 +1,33 @@
+namespace Game.Tests.Room;
+
+public sealed class RevealedItemTextTests
+{
+    [Theory]
+    [InlineData(ItemCategory.Common, "Common")]
+    [InlineData(ItemCategory.Rare, "Rare")]
+    [InlineData(ItemCategory.Epic, "Epic")]
+    [InlineData(ItemCategory.Mixed, RevealedItemText.UpgradeRarity)]
+    public void TheRarityIsTheEggsCategoryAndAnUpgradesPairIsARoomUpgrade(ItemCategory category, string rarity) =>
+        Assert.Equal(rarity, RevealedItemText.Rarity(category));
+
+    [Theory]
+    [InlineData("Globe", null, "Globe")]
+    [InlineData("Globe", "Telescope", "Globe & Telescope")]
+    [InlineData("Globe", "Globe", "Globe")]
+    [InlineData(null, null, RevealedItemText.Unnamed)]
+    [InlineData("  ", "Telescope", RevealedItemText.Unnamed + " & Telescope")]
+    public void TheNameIsTheItemsOrBothOfAPairWithAPlainWordForAnUnnamedOne(string? first, string? second, string shown)
+    {
+        var one = new RoomItem { id = 1, name = first };
+        var other = second is null ? null : new RoomItem { id = 2, name = second };
+
+        Assert.Equal(shown, RevealedItemText.Name(one, other));
+    }
+
+    [Theory]
+    [InlineData(LocationType.onDesk, 2, "Alarm Clock")]
+    [InlineData(LocationType.onShelf, 0, "Books")]
+    [InlineData(LocationType.onRightWall, 11, "Golden Shield")]
+    public void TheRoomScenesModelsGiveTheirItemsReadableNames(LocationType place, int kind, string name) =>
+        Assert.Equal(name, RoomItemModels.TitleOf(place, kind));
+}
