@@ -65,7 +65,7 @@ public sealed class Level : Behaviour
         }
     }
 
-    /// <summary>Starts the first mode that is not over; a curb mode plays its right side first.</summary>
+    /// <summary>Starts the first mode that is not over; a curb mode plays the side its street puts first.</summary>
     public void AutoNextMode()
     {
         var controller = GameManager.Instance;
@@ -74,8 +74,8 @@ public sealed class Level : Behaviour
             if (mode.isModeEnd) continue;
             if (mode is CurbPaintingMode curb)
             {
-                if (curb.isRightSideEnd) controller.StartCurbPaintLeft();
-                else controller.StartCurbPaintRight();
+                if (curb.NextRunIsRight) controller.StartCurbPaintRight();
+                else controller.StartCurbPaintLeft();
             }
             else
             {

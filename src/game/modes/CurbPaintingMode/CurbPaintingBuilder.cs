@@ -65,9 +65,14 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.paintNozzle = nozzle;
         mode.sprayForceField = nozzle.GetComponentInChildren<SprayForceField>(includeInactive: true);
 
-        // Both sides are watched from the road, a little behind the nozzle, looking down the curb still to paint.
-        mode.cameraData = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = 150f };
-        mode.cameraDataLeft = new GameCameraData { Target = nozzle.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 33f, PanAngle = -150f };
+        // Both sides are watched from the road, a little behind the nozzle, looking down the curb
+        // still to paint; how, and which side comes first, is the street's own.
+        var view = CurbFirstView.For(site.Street.ID, site.Street.Look.Seed);
+        mode.leftSideFirst = view.LeftFirst && type == CurbPaintType.BothSides;
+        mode.cameraData = view.CameraFor(1);
+        mode.cameraData.Target = nozzle.Transform;
+        mode.cameraDataLeft = view.CameraFor(-1);
+        mode.cameraDataLeft.Target = nozzle.Transform;
 
         // Each side's button floats over its own curb.
         mode.rightWorkArea = CurbArea(1, startZ, Sum(rightCurb));

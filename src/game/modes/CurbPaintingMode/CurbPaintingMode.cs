@@ -75,6 +75,12 @@ public sealed class CurbPaintingMode : GameMode
     /// <summary>The run in progress is the right side.</summary>
     public bool isRightSide;
 
+    /// <summary>With both curbs to paint, the left one comes first (the street's choice, see <see cref="CurbFirstView"/>).</summary>
+    public bool leftSideFirst;
+
+    /// <summary>The side the next run paints: the street's first side until it is done, then the other.</summary>
+    public bool NextRunIsRight => isLeftSideEnd || (!isRightSideEnd && !leftSideFirst);
+
     /// <summary>Nozzle speed along the curb, world units per second.</summary>
     public float speed = 4.5f;
 
@@ -301,6 +307,7 @@ public sealed class CurbPaintingMode : GameMode
                 if (startPointRight is not null) nozzle.Position = startPointRight.Position;
             }
             button.Owner.SetActive(false);
+            if (curbPaintType == CurbPaintType.BothSides && isLeftSideEnd) leftButton.Owner.SetActive(true);
             Context.Camera.ChangeMode(cameraData, true);
         }
         else
@@ -312,7 +319,8 @@ public sealed class CurbPaintingMode : GameMode
                 if (startPointLeft is not null) nozzle.Position = startPointLeft.Position;
             }
             leftButton.Owner.SetActive(false);
-            if (curbPaintType == CurbPaintType.BothSides) button.Owner.SetActive(true);
+            // The other side's button stays in sight once that side is done.
+            if (curbPaintType == CurbPaintType.BothSides && isRightSideEnd) button.Owner.SetActive(true);
             Context.Camera.ChangeMode(cameraDataLeft, true);
         }
         bar.SetSprite(1);

@@ -40,6 +40,37 @@ public sealed class CurbPaintingStreetTests
     }
 
     [Fact]
+    public void NoTwoStreetsOpenOnTheSameCurbView()
+    {
+        var builder = new StreetBuilder(StreetContent.CreateBuilders());
+        var views = new List<(int Id, bool Left, Vector3 Eye, Vector3 Forward)>();
+        foreach (var entry in StreetCatalogue.LoadEmbedded().Streets)
+        {
+            var world = new World().MakeCurrent();
+            var level = world.Instantiate(builder.Build(entry)).GetComponent<Level>()!;
+            if (level.Modes.FirstOrDefault() is not CurbPaintingMode { curbPaintType: not CurbPaintType.None } curb) continue;
+            var right = curb.NextRunIsRight;
+            var start = right ? curb.startPointRight! : curb.startPointLeft!;
+            var data = right ? curb.cameraData : curb.cameraDataLeft;
+            var (eye, rotation) = CameraPose.FromSetUp(new GameCameraData { Target = start, Distance = data.Distance, Height = data.Height, PanAngle = data.PanAngle, TiltAngle = data.TiltAngle });
+            // Seen from the nozzle: the picture it opens on.
+            views.Add((entry.ID, !right, eye - start.Position, Vector3.Transform(Vector3.UnitZ, rotation)));
+        }
+
+        Assert.True(views.Count >= 8);
+        Assert.Contains(views, view => view.Left);
+        Assert.Contains(views, view => !view.Left);
+        foreach (var a in views)
+        {
+            foreach (var b in views.Where(b => b.Id > a.Id && b.Left == a.Left))
+            {
+                var turn = MathF.Acos(Math.Clamp(Vector3.Dot(a.Forward, b.Forward), -1f, 1f)) * 180f / MathF.PI;
+                Assert.True(turn > 4f || Vector3.Distance(a.Eye, b.Eye) > 1.5f, $"Streets {a.Id} and {b.Id} open on nearly the same view ({turn:0.0}° apart).");
+            }
+        }
+    }
+
+    [Fact]
     public void TheTwoButtonsStartTheirSidesWhenTappedOnTheScreen()
     {
         using var scene = new CurbScene();
