@@ -76,7 +76,7 @@ public sealed class StreetBuilder
         // The scenery is laid out first so the modes know where the yards are crossed by paths.
         var scenery = new SceneryMesh(SceneryBlockSize);
         var yards = new StreetYards();
-        BuildScenery(scenery, street.Look, layout, random, yards);
+        BuildScenery(scenery, street.Look, layout, random, yards, ClaimedYards(street, layout));
         BuildModes(root, street, layout, surfaces, level, yards);
         var hasMode = (GameModeType type) => level.Modes.Exists(mode => mode.gameModeType == type);
         BuildMarkings(root, layout, centreLine: !hasMode(GameModeType.LinePainting), crosswalk: !hasMode(GameModeType.CrosswalkPainting));
@@ -267,8 +267,38 @@ public sealed class StreetBuilder
         markings.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
-    private static void BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random, StreetYards yards)
+    // What the street's jobs take of the yards; an entry that does not read claims nothing here
+    // (its builder says what is wrong with it).
+    private List<YardClaim> ClaimedYards(StreetEntry street, StreetLayout layout)
     {
+        var claims = new List<YardClaim>();
+        foreach (var entry in street.Modes)
+        {
+            if (!_builders.TryGet(entry.Type, out var builder) || builder is not IClaimsYard claimer) continue;
+            try
+            {
+                if (claimer.ClaimYard(entry, layout) is { } claim) claims.Add(claim);
+            }
+            catch (StreetContentException)
+            {
+            }
+        }
+        return claims;
+    }
+
+    private static void BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random, StreetYards yards, List<YardClaim> claims)
+    {
+        // A tree on a claimed yard is drawn where nothing sees it, so the draws after it stay the same.
+        SceneryMesh? unseen = null;
+        SceneryMesh TreeMesh(int side, float z)
+        {
+            foreach (var claim in claims)
+            {
+                if (claim.Side == side && z > claim.From && z < claim.To) return unseen ??= new SceneryMesh();
+            }
+            return mesh;
+        }
+
         var houseIndex = random.Next(0, look.HouseColors.Length);
         Color NextWall() => look.HouseColors[houseIndex++ % look.HouseColors.Length];
         Color NextRoof() => look.RoofColors[random.Next(0, look.RoofColors.Length)];
@@ -288,7 +318,7 @@ public sealed class StreetBuilder
             var paths = new List<float>();
             if (side == look.ParkSide)
             {
-                Park(mesh, side, layout, look, random, paths);
+                Park(mesh, side, layout, look, random, paths, TreeMesh);
                 yards.Add(side, paths[^1], ParkEntranceWidth);
             }
             else
@@ -329,7 +359,7 @@ public sealed class StreetBuilder
 
                     // Trees between the houses and behind them.
                     var treeZ = z + spacing * 0.5f;
-                    if (treeZ < layout.Length - 3f && !(MathF.Abs(treeZ - carZ) < 3f)) StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
+                    if (treeZ < layout.Length - 3f && !(MathF.Abs(treeZ - carZ) < 3f)) StreetProps.Tree(TreeMesh(side, treeZ), new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
                     StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnOuterX(side) + side * (1.5f + (float)random.NextDouble() * 3f), 0f, z + (float)random.NextDouble() * 4f - 2f), look.Trees, random);
                 }
             }
@@ -359,7 +389,7 @@ public sealed class StreetBuilder
     }
 
     // A small park instead of houses: a pond, trees, flower beds, benches and a gravel path.
-    private static void Park(SceneryMesh mesh, int side, StreetLayout layout, StreetLook look, Random random, List<float> entrances)
+    private static void Park(SceneryMesh mesh, int side, StreetLayout layout, StreetLook look, Random random, List<float> entrances, Func<int, float, SceneryMesh> treeMesh)
     {
         var inner = StreetLayout.LawnInnerX(side);
         var entrance = layout.Length * 0.45f;
@@ -371,7 +401,7 @@ public sealed class StreetBuilder
         for (var z = layout.StartZ + 4f; z < layout.Length - 3f; z += 5.5f)
         {
             var x = inner + side * (2f + (float)random.NextDouble() * 1.2f);
-            if (MathF.Abs(z - entrance) > 2.5f && MathF.Abs(z - layout.Length * 0.72f) > 5f) StreetProps.Tree(mesh, new Vector3(x, StreetLayout.LawnTop, z), look.Trees, random);
+            if (MathF.Abs(z - entrance) > 2.5f && MathF.Abs(z - layout.Length * 0.72f) > 5f) StreetProps.Tree(treeMesh(side, z), new Vector3(x, StreetLayout.LawnTop, z), look.Trees, random);
             var far = StreetLayout.LawnOuterX(side) - side * (1.5f + (float)random.NextDouble() * 1.5f);
             StreetProps.Tree(mesh, new Vector3(far, StreetLayout.LawnTop, z + 2f), look.Trees, random);
         }

@@ -17,8 +17,12 @@ using Engine.Rendering;
 /// where the grass is long; the renderer draws it as tall blades there and as short striped
 /// lawn where the mower has painted the mask black. The mower waits, hidden, at the patch's start.
 /// </summary>
-public sealed class LawnMowingModeBuilder : IModeBuilder
+public sealed class LawnMowingModeBuilder : IModeBuilder, IClaimsYard
 {
+    // No tree stands this near the patch, nor this far past its far end, where the camera looks from.
+    private const float TreeGapNear = 2f;
+    private const float TreeGapFar = 5f;
+
     public const int MaskSize = 512;
 
     public const float DefaultLength = 8f;
@@ -39,11 +43,7 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
     {
         ArgumentNullException.ThrowIfNull(site);
         var parameters = site.Parameters;
-        var length = site.Layout.Length;
-        var side = Side(parameters.GetText("side", "left"));
-        var from = parameters.GetFloat("from", MathF.Max(0f, length * 0.45f - DefaultLength / 2f), site.Layout.StartZ, length);
-        var to = parameters.GetFloat("to", MathF.Min(length, from + DefaultLength), site.Layout.StartZ, length);
-        if (to - from < ShortestSide) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestSide} past 'parameters.from' ({from})");
+        var (side, from, to) = Patch(parameters, site.Layout);
         (from, to) = ClearOfPaths(site, side, from, to);
         var width = parameters.GetFloat("width", DefaultWidth, ShortestSide, StreetLayout.LawnWidth - 2f * SidewalkGap);
         var speed = parameters.GetFloat("speed", 3.5f, 0.1f, 50f);
@@ -90,6 +90,25 @@ public sealed class LawnMowingModeBuilder : IModeBuilder
         };
         site.WorkArea = mode.boundsBox;
         return mode;
+    }
+
+    /// <summary>The yard the lawn takes, with room around it and towards its camera, kept free of trees.</summary>
+    public YardClaim? ClaimYard(ModeEntry entry, StreetLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(layout);
+        var (side, from, to) = Patch(entry.Parameters, layout);
+        return new YardClaim(side, from - TreeGapNear, to + TreeGapFar);
+    }
+
+    private static (int Side, float From, float To) Patch(ModeParameters parameters, StreetLayout layout)
+    {
+        var length = layout.Length;
+        var side = Side(parameters.GetText("side", "left"));
+        var from = parameters.GetFloat("from", MathF.Max(0f, length * 0.45f - DefaultLength / 2f), layout.StartZ, length);
+        var to = parameters.GetFloat("to", MathF.Min(length, from + DefaultLength), layout.StartZ, length);
+        if (to - from < ShortestSide) throw new StreetContentException($"'parameters.to' ({to}) must be at least {ShortestSide} past 'parameters.from' ({from})");
+        return (side, from, to);
     }
 
     // Long blades standing over a house path or a driveway look wrong: a patch that crosses one

@@ -177,8 +177,8 @@ public sealed class SweepPieces
         const int slab = PaverPixels / 4;
         var tints = new float[16];
         for (var i = 0; i < tints.Length; i++) tints[i] = 0.96f + (float)random.NextDouble() * 0.06f;
-        var stone = Color.FromHex("#EDE4D6");
-        var joint = Color.FromHex("#BFB2A1");
+        var stone = Color.FromHex("#E4D9C8");
+        var joint = Color.FromHex("#B5A792");
         for (var y = 0; y < PaverPixels; y++)
         {
             for (var x = 0; x < PaverPixels; x++)

@@ -1,3 +1,6 @@
+using Engine.Rendering;
+using Engine.Scene;
+
 namespace Game.Tests.Modes.LawnMowing;
 
 public sealed class LawnPatchPathTests : IDisposable
@@ -54,6 +57,24 @@ public sealed class LawnPatchPathTests : IDisposable
     {
         Assert.Empty(Build(10.8f, 13.2f));
         Assert.Contains(_log.Warnings, line => line.Contains("the LawnMowing mode is left out: the lawn from z 10.8 to 13.2 is crossed by yard paths", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NoYardTreeStandsOnALawnToMowOrBetweenItAndItsCamera()
+    {
+        static int TreeTopsOver(SceneObject street, float from, float to)
+        {
+            var inner = StreetLayout.LawnInnerX(1);
+            var scenery = street.Transform.Find("Scenery")!.Owner.GetComponent<MeshFilter>()!.Mesh!;
+            return scenery.Positions.Count(p => p.Y > 1f && p.X > inner + 1.3f && p.X < inner + 3.4f && p.Z > from && p.Z < to);
+        }
+        var builders = new ModeBuilderRegistry().Register(GameModeType.LawnMowing, new LawnMowingModeBuilder());
+        var withLawn = StreetContent.BuildTemplates(StreetCatalogue.Parse(Street.Replace("FROM", "13.3", StringComparison.Ordinal).Replace("TO", "21.3", StringComparison.Ordinal), "lawn.json"), builders).Single();
+        var withoutLawn = StreetContent.BuildTemplates(StreetCatalogue.Parse(Street.Replace("\"LawnMowing\"", "\"Sorting\"", StringComparison.Ordinal).Replace("FROM", "0", StringComparison.Ordinal).Replace("TO", "1", StringComparison.Ordinal), "lawn.json"), builders).Single();
+
+        // Without the lawn a tree stands between the houses there; with it, none from the patch to 5 past its far end.
+        Assert.True(TreeTopsOver(withoutLawn, 13.3f, 26.3f) > 0);
+        Assert.Equal(0, TreeTopsOver(withLawn, 11.3f, 26.3f));
     }
 
     [Fact]
