@@ -25,11 +25,13 @@ public sealed class FootWayMaker : Behaviour
 
     public List<Collider> footWays = new();
 
+    private ClipPass _lastPass;
     private readonly List<Material> _materials = new();
 
     /// <summary>Lays the row afresh, every child but the plane taken away first.</summary>
     public void CreateFootWays()
     {
+        _lastPass = default;
         ClipRow.ClearChildren(Owner, shaderPlane);
         var count = ClipRow.CheckedCount(Owner, footWayCount);
         ClipRow.Lay(Owner, footWayPrefab, count, footWayScale, facingBack: true, lengthOnX: true, footWays, _materials);
@@ -40,7 +42,10 @@ public sealed class FootWayMaker : Behaviour
     {
         if (shaderPlane is null) return;
         ClipStrip.SnapPosition(shaderPlane);
-        CalculateClipRange(ClipStrip.ClipPoint(shaderPlane));
+        var clip = ClipStrip.ClipPoint(shaderPlane);
+        // Nothing moved since the last pass: every piece already shows what it would be given.
+        if (!_lastPass.Changed(clip, Transform.LocalToWorldMatrix)) return;
+        CalculateClipRange(clip);
     }
 
     protected override void OnStart()
@@ -53,6 +58,7 @@ public sealed class FootWayMaker : Behaviour
 
     private void InitPlane()
     {
+        _lastPass = default;
         ClipRow.SetAll(_materials, 0f);
         if (footWays.Count == 0 || shaderPlane is null) return;
         ClipRow.PlaceAfter(shaderPlane, ClipRow.EndOf(footWays[^1], lengthOnX: true, footWayScale, behind: true));

@@ -30,12 +30,14 @@ public sealed class GrassCuteMode : Behaviour
     public List<Collider> oldGrasses = new();
     public List<Collider> newGrasses = new();
 
+    private ClipPass _lastPass;
     private readonly List<Material> _oldMaterials = new();
     private readonly List<Material> _newMaterials = new();
 
     /// <summary>Lays both rows afresh, every child but the plane taken away first.</summary>
     public void CreateGrasses()
     {
+        _lastPass = default;
         ClipRow.ClearChildren(Owner, shaderPlane);
         var count = ClipRow.CheckedCount(Owner, grassCount);
         ClipRow.Lay(Owner, oldGrassPrefab, count, footWayScale, facingBack: false, lengthOnX: false, oldGrasses, _oldMaterials);
@@ -48,6 +50,8 @@ public sealed class GrassCuteMode : Behaviour
         if (shaderPlane is null) return;
         ClipStrip.SnapPosition(shaderPlane);
         var clip = ClipStrip.ClipPoint(shaderPlane);
+        // Nothing moved since the last pass: every piece already shows what it would be given.
+        if (!_lastPass.Changed(clip, Transform.LocalToWorldMatrix)) return;
         CalculateOldGrasses(clip);
         CalculateNewGrasses(clip);
     }
@@ -62,6 +66,7 @@ public sealed class GrassCuteMode : Behaviour
 
     private void InitPlane()
     {
+        _lastPass = default;
         ClipRow.SetAll(_oldMaterials, 1f);
         ClipRow.SetAll(_newMaterials, 0f);
         if (oldGrasses.Count == 0 || shaderPlane is null) return;
