@@ -65,8 +65,8 @@ public sealed class LawnPatchPathTests : IDisposable
         static int TreeTopsOver(SceneObject street, float from, float to)
         {
             var inner = StreetLayout.LawnInnerX(1);
-            var scenery = street.Transform.Find("Scenery")!.Owner.GetComponent<MeshFilter>()!.Mesh!;
-            return scenery.Positions.Count(p => p.Y > 1f && p.X > inner + 1.3f && p.X < inner + 3.4f && p.Z > from && p.Z < to);
+            var scenery = street.Transform.Find("Scenery")!.Owner.GetComponentsInChildren<MeshFilter>();
+            return scenery.SelectMany(piece => piece.Mesh!.Positions).Count(p => p.Y > 1f && p.X > inner + 1.3f && p.X < inner + 3.4f && p.Z > from && p.Z < to);
         }
         var builders = new ModeBuilderRegistry().Register(GameModeType.LawnMowing, new LawnMowingModeBuilder());
         var withLawn = StreetContent.BuildTemplates(StreetCatalogue.Parse(Street.Replace("FROM", "13.3", StringComparison.Ordinal).Replace("TO", "21.3", StringComparison.Ordinal), "lawn.json"), builders).Single();
