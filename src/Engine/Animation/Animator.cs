@@ -132,10 +132,34 @@ public sealed class Animator : Behaviour
 
     private void EnterDefaultState()
     {
+        BindTracksAndParameters();
         var state = _controller?.DefaultState;
         if (state is null) return;
         ChangeState(state, 0f);
         ApplyPose();
+    }
+
+    // Every state's tracks are found under this object, and every parameter gets its slot, when
+    // the animator starts: a state played for the first time in the middle of a job or a screen
+    // would otherwise grow the tables then. A track that finds nothing is left to warn when it plays.
+    private void BindTracksAndParameters()
+    {
+        if (_controller is not { } controller) return;
+        foreach (var name in controller.ParameterNames)
+        {
+            if (!_values.ContainsKey(name) && controller.TryGetParameter(name, out _, out var defaultValue)) _values[name] = defaultValue;
+        }
+        var states = controller.States;
+        for (var s = 0; s < states.Count; s++)
+        {
+            if (states[s].Clip is not { } clip) continue;
+            var tracks = clip.Tracks;
+            for (var i = 0; i < tracks.Count; i++)
+            {
+                if (_bindings.ContainsKey(tracks[i])) continue;
+                if (AnimationClip.Resolve(Transform, tracks[i].Path) is { } target) _bindings[tracks[i]] = target;
+            }
+        }
     }
 
     private void TryTransition()

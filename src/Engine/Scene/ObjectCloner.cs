@@ -97,7 +97,9 @@ internal static class ObjectCloner
 
     private static IList CopyList(IList list, CloneMap map)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        // The copy keeps the room its template reserved, so it does not grow in the middle of play.
+        var capacity = list.GetType().GetProperty(nameof(List<int>.Capacity))?.GetValue(list) as int? ?? list.Count;
+        var copy = (IList)Activator.CreateInstance(list.GetType(), Math.Max(capacity, list.Count))!;
         var elementType = list.GetType().GetGenericArguments()[0];
         foreach (var item in list) copy.Add(elementType.IsValueType ? item : Remap(elementType, item, map));
         return copy;

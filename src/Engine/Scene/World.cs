@@ -249,8 +249,15 @@ public sealed class World
     // The key of the application's own hold on game time.
     private static readonly object ApplicationPauseHold = new();
 
+    /// <summary>Behaviours that have had their first frame so far (an object shown for the first time starts its own).</summary>
+    public long BehavioursStarted { get; private set; }
+
+    /// <summary>Components that joined this world so far, on new objects or added to live ones.</summary>
+    public long ComponentsAdded { get; private set; }
+
     internal void Register(Component component)
     {
+        ComponentsAdded++;
         if (component is not Behaviour behaviour || behaviour.Registered) return;
         behaviour.Registered = true;
         _pending.Add(behaviour);
@@ -299,6 +306,7 @@ public sealed class World
                 continue;
             }
             behaviour.Started = true;
+            BehavioursStarted++;
             try
             {
                 behaviour.OnStart();

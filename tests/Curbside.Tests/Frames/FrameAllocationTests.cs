@@ -9,12 +9,12 @@ namespace Curbside.Tests.Frames;
 /// <summary>
 /// The whole program, headless, played by the built-in player: once the first street is behind
 /// it, frames make no garbage, in the jobs and in the menus between them. Only a frame with
-/// news may allocate: one that makes something new (a scene object, a routine or a tween: a
-/// street being built, a screen opening, a reward flying) or destroys one, a press or release
-/// of the pointer (and the frame before it, where the built-in player decides to tap),
-/// an ad event, a job beginning or ending. A counter running, a flash or the praise played
-/// again, a bar draining, a countdown ticking must not. Prints the figures it measured, for
-/// the benchmark notes.
+/// news may allocate: one that makes, starts or destroys something (a scene object or
+/// component, a behaviour's first frame, a routine, a tween: a street being built, a screen
+/// opening, a reward flying), a press or release of the pointer and the frame before it
+/// (where the built-in player decides to tap), an ad event, a job beginning or ending. A counter running, a flash or the praise played again, a bar draining, a countdown
+/// ticking must not. Laying a sidewalk is left out: its mesh grows by a piece at a time. Prints
+/// the figures it measured, for the benchmark notes.
 /// </summary>
 [Collection(WholeProgramCollection.Name)]
 public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
@@ -27,6 +27,7 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     private readonly bool[] _inJob = new bool[MostFrames];
     private readonly bool[] _hadNews = new bool[MostFrames];
     private readonly bool[] _pressed = new bool[MostFrames];
+    private readonly bool[] _layingSidewalk = new bool[MostFrames];
     private int _frames;
     private long _lastAllocated;
     private long _lastMade;
@@ -56,10 +57,10 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
         var (jobFrames, jobAllocating, menuFrames, menuAllocating) = Count(from);
         _output.WriteLine($"job frames {jobFrames}, allocating {jobAllocating}; menu frames {menuFrames}, allocating {menuAllocating}; bytes {TotalBytes(from)}");
         Assert.True(jobFrames > 1000 && menuFrames > 300, $"{jobFrames} job frames and {menuFrames} menu frames were measured.");
-        var steadyButAllocating = SteadyFramesThatAllocated(from, jobs: false);
+        var steadyButAllocating = SteadyFramesThatAllocated(from);
         Assert.True(steadyButAllocating.Count == 0,
-            $"{steadyButAllocating.Count} menu frames without news still allocated, the first: {string.Join(", ", steadyButAllocating.Take(12))}.");
-        // In a job a sidewalk's mesh still grows by a piece now and then, and a few small costs remain.
+            $"{steadyButAllocating.Count} frames without news still allocated, the first: {string.Join(", ", steadyButAllocating.Take(12))}.");
+        // Laying a sidewalk, its mesh grows by a piece (new, larger arrays) as each stretch is laid.
         Assert.True(jobAllocating * 20 < jobFrames, $"{jobAllocating} of {jobFrames} job frames allocated.");
     }
 
@@ -74,6 +75,7 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
             _pressed[_frames] = PointerPressedOrReleased();
             var made = MadeSoFar();
             var mode = controller?.CurrentGameMode;
+            _layingSidewalk[_frames] = _inJob[_frames] && mode is SideWalkMakerMode;
             _hadNews[_frames] = made != _lastMade || !ReferenceEquals(mode, _lastMode) || _inJob[_frames] != (_frames > 0 && _inJob[_frames - 1]) || _pressed[_frames];
             _lastMade = made;
             _lastMode = mode;
@@ -87,19 +89,19 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     {
         if (World.Current is not { } world) return 0;
         _ads ??= world.FindFirstObjectOfType<DesktopAdNetwork>(includeInactive: true);
-        return world.ObjectsMade + world.ObjectsDestroyed + world.Routines.StartedCount + world.Tweens.MadeCount + (_ads?.EventsRaised ?? 0);
+        return world.ObjectsMade + world.ComponentsAdded + world.BehavioursStarted + world.ObjectsDestroyed + world.Routines.StartedCount + world.Tweens.MadeCount + (_ads?.EventsRaised ?? 0);
     }
 
     private static bool PointerPressedOrReleased() =>
         World.Current is { Input: var input } && (input.WasMousePressed(MouseButton.Left) || input.WasMouseReleased(MouseButton.Left));
 
-    private List<string> SteadyFramesThatAllocated(int from, bool jobs)
+    private List<string> SteadyFramesThatAllocated(int from)
     {
         var found = new List<string>();
         for (var i = from; i < _frames; i++)
         {
             var tapComing = i + 1 < _frames && _pressed[i + 1];
-            if (_inJob[i] != jobs) continue;
+            if (_layingSidewalk[i]) continue;
             if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({(_inJob[i] ? "job" : "menu")}) {_allocated[i]} B");
         }
         return found;

@@ -55,6 +55,20 @@ public sealed class CloneTests
     }
 
     [Fact]
+    public void ACopiedListKeepsTheRoomItsTemplateReserved()
+    {
+        var template = SceneObject.CreateTemplate("mode");
+        var holder = template.AddComponent<Holder>();
+        holder.values = new List<float>(64) { 2f };
+
+        var copied = _world.Instantiate(template).GetComponent<Holder>()!;
+
+        // A list reserved for a whole job must not grow (and make garbage) in the middle of it.
+        Assert.Equal(64, copied.values.Capacity);
+        Assert.Equal([2f], copied.values);
+    }
+
+    [Fact]
     public void AnInactiveChildOfATemplateStaysAsleepInTheCopy()
     {
         var template = SceneObject.CreateTemplate("t");

@@ -222,5 +222,7 @@ public sealed class LinePaintingMode : GameMode
     {
         _lineRanges.Clear();
         for (var i = 0; i < splineComputer.PointCount; i++) _lineRanges.Add(splineComputer.GetPointFraction(i));
+        // Room for the strokes of the whole line up front: a list growing mid-stroke makes garbage.
+        _paintedRanges.EnsureCapacity(Math.Max(64, _lineRanges.Count * 4));
     }
 }

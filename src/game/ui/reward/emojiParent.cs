@@ -109,13 +109,19 @@ public sealed class emojiParent : Behaviour, IEmojiBurst
             drift.Restart();
             return (pulse, drift);
         }
+        return Build(index, icon, target, turn);
+    }
+
+    // Apart from the replay: the drift's closures over the icon would otherwise be made on every burst.
+    private (Sequence Pulse, Sequence Move) Build(int index, RectTransform icon, Vector2 target, Quaternion turn)
+    {
         var tweens = World!.Tweens;
-        pulse = tweens.Sequence()
+        var pulse = tweens.Sequence()
             .Then(icon.Transform.ScaleTo(PulseScale, PulseSeconds).WithEasing(Easing.Linear))
             .Looping(-1, LoopMode.Restart);
-        move = tweens.Animate(() => icon.AnchoredPosition, value => icon.AnchoredPosition = value, target, DriftSeconds, icon);
-        turning = icon.Transform.RotateLocalTo(turn, TurnSeconds);
-        drift = tweens.Sequence().Then(move).With(turning);
+        var move = tweens.Animate(() => icon.AnchoredPosition, value => icon.AnchoredPosition = value, target, DriftSeconds, icon);
+        var turning = icon.Transform.RotateLocalTo(turn, TurnSeconds);
+        var drift = tweens.Sequence().Then(move).With(turning);
         _pulses[index] = pulse;
         _drifts[index] = drift;
         _moves[index] = move;
