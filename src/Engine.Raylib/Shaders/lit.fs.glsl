@@ -60,7 +60,8 @@ vec4 lawn(vec4 texel)
         if (shellLayer > 0.45 + 0.55 * h || length(inCell) > 0.5 * (1.0 - shellLayer * 0.8)) discard;
         return vec4(colDiffuse.rgb * mix(0.75, 1.45, shellLayer) * (0.9 + 0.2 * h), 1.0);
     }
-    float stripe = mod(floor(fragTexCoord.x * 14.0), 2.0);
+    // Mown grass lies the way the mower went: the mask's green is 1 where it went one way, 0 the other.
+    float stripe = texel.g;
     vec3 mown = secondColor.rgb * mix(0.84, 1.0, stripe) * (0.96 + 0.08 * h);
     return vec4(mix(mown, colDiffuse.rgb * 0.62, longGrass), 1.0);
 }

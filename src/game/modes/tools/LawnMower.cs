@@ -21,6 +21,9 @@ using Engine.Scene;
 public sealed class LawnMower : HitForwarder
 {
     public const float MaxPaintDistance = 5f;
+
+    private static readonly Color CutWithTheLane = new(0f, 1f, 0f, 1f);
+    private static readonly Color CutAgainstTheLane = new(0f, 0f, 0f, 1f);
     public const string GrassLayerName = "LawnMower";
 
     /// <summary>Least time between two of the mower's light buzzes, in seconds.</summary>
@@ -102,6 +105,7 @@ public sealed class LawnMower : HitForwarder
         {
             context.Vibrate(HapticKind.LightImpact, HapticInterval);
             Steer(StickNow(input), World!.Clock.DeltaTime);
+            ShadeStripe();
             Mow();
             if (!IsMowing) StartMowing(context);
         }
@@ -109,6 +113,17 @@ public sealed class LawnMower : HitForwarder
         {
             StopMowing(context);
         }
+    }
+
+    // Cut grass lies the way the mower went: the blade leaves green 1 in the mask going up or
+    // right along the lawn and 0 going down or left, which the lawn draws as light and dark
+    // stripes along the mower's lanes. Red, which the cut is measured by, goes to 0 either way.
+    private void ShadeStripe()
+    {
+        if (PaintSphere is not { } sphere) return;
+        var forward = Transform.Forward;
+        var along = MathF.Abs(forward.Z) >= MathF.Abs(forward.X) ? forward.Z : forward.X;
+        sphere.Color = along >= 0f ? CutWithTheLane : CutAgainstTheLane;
     }
 
     private void StartMowing(JobContext context)

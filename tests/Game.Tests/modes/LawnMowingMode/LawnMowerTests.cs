@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Tests.Core;
 
 namespace Game.Tests.Modes.LawnMowing;
@@ -56,6 +57,33 @@ public sealed class LawnMowerTests : IDisposable
         var buzzes = _scene.Flow.Haptics.Played.Skip(haptics).Count(kind => kind == HapticKind.LightImpact);
         // 1.5 s / 0.075 s is 20; at 60 frames a second the gaps round up to 5 frames.
         Assert.InRange(buzzes, 16, 20);
+    }
+
+    [Fact]
+    public void CutGrassLiesTheWayTheMowerWentSoItsLanesShowAsLightAndDarkStripes()
+    {
+        Mower.turnSpeed = 1000f;
+        var mask = _scene.Mode.paintableTexture!.Current!;
+        Color Under()
+        {
+            var local = _scene.Mode.longGrass!.Transform.InverseTransformPoint(Mower.Transform.Position);
+            Assert.True(_scene.Mode.grassLayout!.TryPixelOf(local.X, local.Z, out var pixel));
+            return mask.GetPixel((int)pixel.X, (int)pixel.Y);
+        }
+        _scene.Press();
+        _scene.Step();
+
+        // Dragging down drives up the lawn (+z), then dragging up drives back down it.
+        _scene.Drag(new Vector2(0f, -80f));
+        _scene.Run(1f);
+        var up = Under();
+        _scene.Drag(new Vector2(0f, 80f));
+        _scene.Run(0.5f);
+        var down = Under();
+
+        Assert.True(up.RByte < PaintCoverage.MowedRedBelow && down.RByte < PaintCoverage.MowedRedBelow);
+        Assert.Equal(255, up.GByte);
+        Assert.Equal(0, down.GByte);
     }
 
     [Fact]

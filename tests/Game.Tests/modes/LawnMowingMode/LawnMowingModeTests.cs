@@ -60,7 +60,9 @@ public sealed class LawnMowingModeTests : IDisposable
 
         Assert.True(Mode.finished);
         Assert.Equal(0f, Mode.longGrass!.SharedMaterial!.GetFloat(LawnMowingMode.GrassFactorProperty));
-        Assert.Equal(painted, Mode.paintableTexture.Current!.Pixels);
+        // The cut (red) stays as it was; the blade still lays the stripes' green where it passes.
+        static byte[] Reds(byte[] pixels) => pixels.Where((_, i) => i % 4 == 0).ToArray();
+        Assert.Equal(Reds(painted), Reds(Mode.paintableTexture.Current!.Pixels));
         // The finger is still down, but the mower is put away with its effects and the drain.
         Assert.False(_scene.Mower.Owner.ActiveSelf);
         Assert.False(_scene.Mower.IsMowing || _scene.Mower.particles!.IsPlaying || _scene.Mower.grassParticle1!.IsPlaying);
