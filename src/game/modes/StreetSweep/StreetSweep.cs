@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Particles;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Tweening;
@@ -10,7 +11,8 @@ using Engine.Tweening;
 /// (street z, the near end first) over <see cref="seconds"/>, every strip's plane riding on it,
 /// and old grass gives way to new, cracked footway to fresh. A slow frame never lets the line
 /// jump a piece: it is walked there in short steps, each strip recalculated at every one.
-/// When the line has passed, the cracked footway under the new one is put away.
+/// Bits of grass and grit fly up along the line as it goes. When the line has passed, the
+/// cracked footway under the new one is put away.
 /// </summary>
 public sealed class StreetSweep : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class StreetSweep : Behaviour
 
     /// <summary>The cracked footway the new one is laid over; hidden once the sweep is over.</summary>
     public List<SceneObject> oldFootWays = new();
+
+    /// <summary>Bits thrown up where the line passes over each strip; they ride along it while it moves.</summary>
+    public List<ParticleEmitter> sprays = new();
 
     /// <summary>Where the line starts and ends, street z.</summary>
     public float fromZ;
@@ -59,19 +64,33 @@ public sealed class StreetSweep : Behaviour
     {
         var elapsed = 0f;
         _lineZ = fromZ;
+        MoveSprays();
+        foreach (var spray in sprays) spray.Play();
         while (elapsed < seconds)
         {
             var clock = World!.Clock;
             elapsed += clock.DeltaTime;
             var share = seconds > 0f ? Math.Clamp(elapsed / seconds, 0f, 1f) : 1f;
             WalkTo(fromZ + (toZ - fromZ) * Easings.Evaluate(Easing.InOutSine, share));
+            MoveSprays();
             if (share >= 1f) break;
             yield return Wait.NextFrame;
         }
         WalkTo(toZ);
+        foreach (var spray in sprays) spray.Stop();
         foreach (var old in oldFootWays) old.SetActive(false);
         IsSweeping = false;
         _swept = true;
+    }
+
+    private void MoveSprays()
+    {
+        for (var i = 0; i < sprays.Count; i++)
+        {
+            var spray = sprays[i].Transform;
+            var at = spray.LocalPosition;
+            spray.LocalPosition = new Vector3(at.X, at.Y, _lineZ);
+        }
     }
 
     // Moves the line to z in steps no longer than LongestStep, every strip following each step.

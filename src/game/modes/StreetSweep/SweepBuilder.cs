@@ -58,6 +58,7 @@ public sealed class SweepBuilder
                 strip.newGrassPrefab = newPiece;
                 strip.grassCount = count;
                 sweep.grassStrips.Add(strip);
+                sweep.sprays.Add(_pieces.Spray(root, "Grass spray", new Vector3(x, StreetLayout.LawnTop + 0.05f, 0f), width, grass: true));
                 near = MathF.Min(near, start);
                 far = MathF.Max(far, end);
             }
@@ -74,6 +75,7 @@ public sealed class SweepBuilder
             strip.footWayPrefab = _pieces.Slab();
             strip.footWayCount = count;
             sweep.footWays.Add(strip);
+            sweep.sprays.Add(_pieces.Spray(root, "Footway spray", new Vector3(x, StreetLayout.SidewalkTop + 0.05f, 0f), SweepPieces.SlabSize, grass: false));
             var cracked = StreetBuilder.MeshObject(root, "Cracked footway", _pieces.CrackedRun(count), _pieces.Cracked(), new Vector3(x, StreetLayout.SidewalkTop + CrackedLift, start));
             cracked.GetComponent<MeshRenderer>()!.CastShadows = false;
             sweep.oldFootWays.Add(cracked);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -24,6 +25,8 @@ public sealed class SweepPieces
     private static readonly Color OldTip = Color.FromHex("#C9B66A");
     private static readonly Color NewLight = Color.FromHex("#86D160");
     private static readonly Color NewDark = Color.FromHex("#6FBE4C");
+    private static readonly Color SprayGrass = Color.FromHex("#9BE06A");
+    private static readonly Color SprayGrit = Color.FromHex("#9C8F7C");
 
     private readonly Dictionary<float, (Collider Old, Collider New)> _grass = new();
     private Collider? _slab;
@@ -55,6 +58,27 @@ public sealed class SweepPieces
 
     /// <summary>The worn paving's material, plain lit.</summary>
     public Material Cracked() => _cracked ??= new Material(Material.DefaultShader, "Cracked footway") { Color = Color.White, MainTexture = CrackedPavers() };
+
+    /// <summary>An emitter of bits thrown up across a strip of the given width where the line passes: fresh grass, or grit and dust.</summary>
+    public ParticleEmitter Spray(SceneObject root, string name, Vector3 position, float width, bool grass)
+    {
+        var spot = StreetBuilder.Child(root, name, position);
+        spot.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var emitter = spot.AddComponent<ParticleEmitter>();
+        emitter.Shape = EmitterShape.Box;
+        emitter.BoxSize = new Vector3(width, 0.3f, 0.05f);
+        emitter.StartSpeed = new ValueRange(1.2f, 2.6f);
+        emitter.StartLifetime = new ValueRange(0.35f, 0.7f);
+        emitter.StartSize = new ValueRange(0.16f, 0.3f);
+        emitter.EndSizeFactor = 0.3f;
+        emitter.GravityModifier = 1f;
+        emitter.EmissionRate = 90f * width;
+        emitter.MaxParticles = (int)(60f * width) + 16;
+        emitter.StartColor = grass ? SprayGrass : SprayGrit;
+        // Flat bits drawn in one batch: many of them cost next to nothing.
+        emitter.RenderMode = ParticleRenderMode.Billboard;
+        return emitter;
+    }
 
     private static Collider Template(string name, Mesh mesh, Material material, Vector3 size)
     {

@@ -54,6 +54,8 @@ public sealed class StreetSweepTests : IDisposable
         Assert.All(sweep.footWays.Single().footWays, piece => Assert.Equal(1f, StripBench.Ratio(piece)));
         Assert.Equal(9, sweep.footWays.Single().footWays.Count);
         Assert.All(sweep.oldFootWays, cracked => Assert.False(cracked.ActiveSelf));
+        Assert.Equal(3, sweep.sprays.Count);
+        Assert.All(sweep.sprays, spray => Assert.False(spray.IsPlaying));
     }
 
     [Fact]
@@ -78,6 +80,12 @@ public sealed class StreetSweepTests : IDisposable
         }
         Assert.True(sweep.IsSweeping);
         Assert.True(sweep.oldFootWays.Single().ActiveSelf);
+        // Bits fly up where the line is.
+        Assert.All(sweep.sprays, spray =>
+        {
+            Assert.True(spray.IsPlaying && spray.ParticleCount > 0);
+            Assert.Equal(sweep.LineZ, spray.Transform.Position.Z, 1);
+        });
     }
 
     [Fact]
