@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         room.UpgradeBought += AnalyticsManager.Instance.SendUpgradeEvent;
         var roomUi = RoomCanvasBuilder.Build(room, shownWith: roomRoot, speakerPoint: () => roomScene.Presenter.SpeechBubbleWorldPoint, rewardedAds: new AdManagerRewardedAds());
         roomUi.SpeechBubble.ViewCamera = roomScene.Camera;
+        if (ui.settingsSwitches?.GetComponent<SettingsSwitchesPlacement>() is { } switches) switches.shop = roomUi.Shop.Owner;
         roomScene.Presenter.SpeechBubble = roomUi.SpeechBubble;
 
         if (options.RenderStreetPictures)

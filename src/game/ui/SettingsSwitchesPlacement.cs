@@ -3,13 +3,17 @@ using Engine.Scene;
 using Engine.UI;
 
 /// <summary>
-/// Keeps the settings switches clear of the tablet: over the street and in the room they run
-/// down the left edge, beside the task bar; while the tablet is on screen (it covers the left
-/// edge below the top row) they line up along the top, left of the gold.
+/// Keeps the settings switches clear of the wide cards: over the street and in the room they run
+/// down the left edge, beside the task bar; while the tablet or the room's egg shop is on
+/// screen (each covers the left edge below the top row) they line up along the top, left of
+/// the gold.
 /// </summary>
 public sealed class SettingsSwitchesPlacement : Behaviour
 {
     public TabletScript? tablet;
+
+    /// <summary>The room's egg shop, when the game has a room.</summary>
+    public SceneObject? shop;
     public float buttonSize = SettingsSwitchesBuilder.DefaultButtonSize;
 
     /// <summary>Where the holder's centre sits in each layout (top-left anchored).</summary>
@@ -28,7 +32,7 @@ public sealed class SettingsSwitchesPlacement : Behaviour
     /// <summary>Lays the switches out for what is on screen now; nothing changes while that stays the same.</summary>
     public void Place()
     {
-        var row = tablet is not null && tablet.IsOnScreen;
+        var row = (tablet is not null && tablet.IsOnScreen) || shop is { IsDestroyed: false, ActiveInHierarchy: true };
         if (_placed && row == IsRow) return;
         _placed = true;
         IsRow = row;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 using Game.Tests.Sound;
 
 namespace Game.Tests.Room;
@@ -28,9 +29,18 @@ public sealed class RoomVisitTests
         Assert.True(switches.ActiveInHierarchy);
 
         Assert.True(room.OpenEggPanelBtn.Click());
+        game.Step();
         Assert.True(shop.Owner.ActiveInHierarchy);
+        // The shop's card would reach under the switch column: the switches line up along the top.
+        var placement = switches.GetComponent<SettingsSwitchesPlacement>()!;
+        Assert.True(placement.IsRow);
+        var card = RectTransform.Of(shop.Owner.Transform.GetChild(0).Owner).GetScreenRect();
+        foreach (var settingSwitch in switches.GetComponentsInChildren<SettingsSwitch>())
+            Assert.Equal(0f, RectTransform.Of(settingSwitch.Owner).GetScreenRect().Intersect(card).Height);
+
         Assert.True(shop.closeBtn!.Click());
         game.Step(120);
+        Assert.False(placement.IsRow);
         Assert.IsType<RoomState>(scene.States.current);
         Assert.False(shop.Owner.ActiveInHierarchy);
         Assert.True(room.OpenEggPanelBtn.IsInteractable);
