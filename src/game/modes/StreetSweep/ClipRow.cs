@@ -49,6 +49,8 @@ internal static class ClipRow
         {
             var copy = world.Instantiate(template.Owner, owner.Transform);
             copy.SetActive(true);
+            // A piece draws with its strip: a camera that shows the strip shows its pieces.
+            copy.Layer = owner.Layer;
             var transform = copy.Transform;
             transform.LocalPosition = Vector3.Zero;
             transform.LocalScale = new Vector3(1f, 1f, scale);

@@ -98,6 +98,23 @@ public sealed class ClipStripTests : IDisposable
     }
 
     [Fact]
+    public void ARebuiltStripLaysItsPiecesAfreshOnItsOwnLayerAndKeepsItsPlane()
+    {
+        var plane = _bench.Grass.shaderPlane!;
+        var first = _bench.Grass.oldGrasses[0];
+        _bench.Grass.Owner.Layer = 7;
+
+        _bench.Grass.CreateGrasses();
+        _bench.World.Step(WorldDriver.Frame);
+
+        Assert.True(first.Owner.IsDestroyed);
+        Assert.Same(plane, _bench.Grass.shaderPlane);
+        Assert.False(plane.Owner.IsDestroyed);
+        Assert.Equal(7, _bench.Grass.Transform.ChildCount);
+        Assert.All(_bench.Grass.oldGrasses.Concat(_bench.Grass.newGrasses), piece => Assert.Equal(7, piece.Owner.Layer));
+    }
+
+    [Fact]
     public void AStripOfNoPiecesLaysNothingAndSaysSo()
     {
         using var empty = new StripBench(count: 0);
