@@ -31,13 +31,16 @@ public static class StreetLayers
     /// <summary>The loose asphalt pieces and stones of a pothole, which the jackhammer knocks out.</summary>
     public const int RoadParts = 19;
 
+    /// <summary>The graffiti stencil layer the spray can's ray paints.</summary>
+    public const int Graffiti = 20;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Road, "Road"), (Curb, "Curb"), (Sidewalk, "Sidewalk"), (Lawn, "Lawn"), (Button, "Button3D"),
         (Cleaning, Cleaner.CleaningLayerName), (Grass, LawnMower.GrassLayerName), (LinePaint, "LinePaint"),
         (Cobble, CobblePaintingMode.CobbleLayerName),
         (LeavesPile, VacuumMode.LeavesPileLayerName), (TouchRay, VacuumMode.TouchRayLayerName),
-        (RoadParts, Jackhammer.RoadPartsLayerName),
+        (RoadParts, Jackhammer.RoadPartsLayerName), (Graffiti, GraffitiModeBuilder.LayerName),
     ];
 
     /// <summary>Names the layers; a layer another part of the game already named otherwise is left alone with a warning.</summary>

@@ -16,8 +16,9 @@ public sealed class GraffitiKind : JobKind<GraffitiMode>
 
     public override JobSounds? Sounds => ToolSounds;
 
-    // Not playable yet, so its streets leave it out: the job's builder and built-in player
-    // come here (CreateBuilder, CreateAutoplayer) with its game.
+    public override IModeBuilder CreateBuilder() => new GraffitiModeBuilder();
+
+    public override IModeAutoplayer CreateAutoplayer() => new GraffitiAutoplayer();
 
     protected override void Remember(GameManager controller, GraffitiMode mode) => controller.graffitiMode = mode;
 
