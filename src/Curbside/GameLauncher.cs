@@ -34,6 +34,8 @@ public static class GameLauncher
         Preferences.Store = store;
         FirebaseController.ServiceClient = new DesktopRemoteConfigClient(options.RemotePath);
         var world = new World().MakeCurrent();
+        // The window keeps its painted pictures between starts; headless runs paint them afresh.
+        if (!options.Headless) KeptPictures.Install();
         try
         {
             // The publisher's layer comes up before the first scene object; its ads come from
@@ -53,19 +55,33 @@ public static class GameLauncher
             world.AddPointerStage(new UiPointerStage());
             world.AddPointerStage(new ScenePressStage());
             var quitAsked = false;
-            GameSceneBuilder.Build(world, new GameSceneOptions
+            AutoplayRun? autoplay = null;
+            void BuildScene()
             {
-                Quit = () => quitAsked = true,
-                StartLevelId = options.LevelId,
-                RenderStreetPictures = !options.Headless,
-                SteerToCursor = !options.Headless && !options.Autoplay,
-                Haptics = new DesktopHaptics(world.Audio),
-                UrlOpener = new DesktopUrlOpener(),
-                Application = application,
-            });
-            var autoplay = options.Autoplay ? AutoplayRun.Start(world, options) : null;
+                GameSceneBuilder.Build(world, new GameSceneOptions
+                {
+                    Quit = () => quitAsked = true,
+                    StartLevelId = options.LevelId,
+                    RenderStreetPictures = !options.Headless,
+                    BuildStreetsAlongside = !options.Headless,
+                    SteerToCursor = !options.Headless && !options.Autoplay,
+                    Haptics = new DesktopHaptics(world.Audio),
+                    UrlOpener = new DesktopUrlOpener(),
+                    Application = application,
+                });
+                autoplay = options.Autoplay ? AutoplayRun.Start(world, options) : null;
+            }
             bool ShouldStop() => quitAsked || stopWhen?.Invoke() == true || autoplay?.ShouldStop == true;
-            var status = options.Headless ? RunHeadless(world, options, ShouldStop) : WindowRun.Play(world, options, autoplay, ShouldStop);
+            int status;
+            if (options.Headless)
+            {
+                BuildScene();
+                status = RunHeadless(world, options, ShouldStop);
+            }
+            else
+            {
+                status = WindowRun.Play(world, options, BuildScene, () => autoplay, ShouldStop);
+            }
             if (autoplay is null) return status;
             // The summary is the last line on standard output; the log goes to standard error.
             Console.Out.WriteLine(autoplay.Summary());

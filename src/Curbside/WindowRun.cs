@@ -10,10 +10,17 @@ internal static class WindowRun
 {
     private const string FontFile = "Quicksand-Regular.ttf";
 
-    public static int Play(World world, LaunchOptions options, AutoplayRun? autoplay, Func<bool> stopWhen)
+    /// <summary>
+    /// Opens the window and plays the world in it. <paramref name="buildScene"/> runs on a worker
+    /// while the window opens and the UI font loads, so the first picture comes sooner; nothing
+    /// touches the world on this thread until it is done. <paramref name="autoplayOf"/> gives the
+    /// built-in player it made, if any.
+    /// </summary>
+    public static int Play(World world, LaunchOptions options, Action buildScene, Func<AutoplayRun?> autoplayOf, Func<bool> stopWhen)
     {
+        var building = Task.Run(buildScene);
         var screenshotFrames = options.ScreenshotPath is null ? 0 : (int)(options.Frames ?? LaunchOptions.DefaultScreenshotFrames);
-        using var mouseAndKeys = autoplay is null ? new RaylibInputSource() : null;
+        using var mouseAndKeys = options.Autoplay ? null : new RaylibInputSource();
         using var host = new RaylibHost(new RaylibHostOptions
         {
             Input = mouseAndKeys,
@@ -26,16 +33,31 @@ internal static class WindowRun
         });
         if (!host.Open(out var error))
         {
+            // The run ends here, but not under the builder's feet.
+            WaitQuietly(building);
             GameLog.Error(error);
             return 1;
         }
-        using var sound = WindowSound.Start(world, options);
         using var ui = new UiRenderer(FontPath(), host.Textures);
+        building.GetAwaiter().GetResult();
+        using var sound = WindowSound.Start(world, options);
         host.Overlay = ui.Draw;
-        if (autoplay is not null && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);
+        if (autoplayOf() is { } autoplay && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);
         host.Run(world);
         if (options.ScreenshotPath is not null && !host.ScreenshotSaved) return 1;
         return world.FaultCount == 0 ? 0 : 1;
+    }
+
+    private static void WaitQuietly(Task building)
+    {
+        try
+        {
+            building.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The window's own error is the one worth telling.
+        }
     }
 
     private static string FontPath() => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);

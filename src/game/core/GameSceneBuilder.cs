@@ -18,6 +18,11 @@ public static class GameSceneBuilder
         options ??= new GameSceneOptions();
         var kinds = options.JobKinds ?? JobKindRegistry.Default;
         world.MakeCurrent();
+        // The street templates belong to no world and share nothing with the rest of the build,
+        // so the window's start builds them on a worker meanwhile.
+        var templates = options.LevelTemplates is null && options.BuildStreetsAlongside
+            ? Task.Run(() => StreetContent.BuildTemplates(kinds))
+            : null;
         StreetLayers.EnsureNamed();
         // The sounds are only registered here; a host with a device makes them.
         GameSounds.RegisterAll(world.Audio);
@@ -51,7 +56,6 @@ public static class GameSceneBuilder
         controller.roomManager = room;
         controller.lights = [street.Sun];
         controller.JobKinds = kinds;
-        controller.levels.AddRange(options.LevelTemplates ?? StreetContent.BuildTemplates(kinds));
         controller.Haptics = options.Haptics ?? controller.Haptics;
 
         var ui = GameCanvasBuilder.Build(world, kinds);
@@ -76,6 +80,7 @@ public static class GameSceneBuilder
             ui.tabletScript.streetPictures = new SceneObject("Street Pictures", world).AddComponent<StreetPictureRenderer>();
 
         // The controller wakes last, when everything it reaches is in place.
+        controller.levels.AddRange(options.LevelTemplates ?? templates?.GetAwaiter().GetResult() ?? StreetContent.BuildTemplates(kinds));
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
         HowToPlayHintBuilder.Build(RectTransform.Of(ui.Owner), kinds);

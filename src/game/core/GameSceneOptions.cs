@@ -10,6 +10,9 @@ public sealed record GameSceneOptions
     /// <summary>Street templates to play; the catalogue's when unset.</summary>
     public IReadOnlyList<SceneObject>? LevelTemplates { get; init; }
 
+    /// <summary>Builds the catalogue's street templates on a worker while the rest is built (a quicker start).</summary>
+    public bool BuildStreetsAlongside { get; init; }
+
     /// <summary>The street to go straight into once loading is done (a debugging aid); none for the normal start.</summary>
     public int? StartLevelId { get; init; }
 

@@ -71,8 +71,6 @@ public abstract class JobKind
 
     private Sprite PaintIconSprite()
     {
-        var painter = new IconPainter(IconSize, IconName) { OutlineColor = IconArt.Rim };
-        PaintIcon(painter);
-        return new Sprite(painter.Finish(), name: IconName);
+        return new Sprite(IconPainter.Kept(IconName, IconSize, IconArt.Rim, PaintIcon), name: IconName);
     }
 }

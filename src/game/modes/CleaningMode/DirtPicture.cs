@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+using Engine.IO;
 using Engine.Painting;
 using Engine.Rendering;
 
@@ -27,7 +30,25 @@ public static class DirtPicture
     {
         ArgumentNullException.ThrowIfNull(layout);
         var size = layout.TextureSize;
-        var texture = new Texture(size, size, name);
+        // The layout's pieces and the seed are all the painting depends on.
+        return PictureCache.Get($"dirt {seed} {LayoutKey(layout)}", size, size, name, texture => Paint(texture, layout, seed));
+    }
+
+    // Every number the painting reads from the layout, written out exactly.
+    private static string LayoutKey(DirtLayout layout)
+    {
+        var key = new StringBuilder();
+        key.Append(CultureInfo.InvariantCulture, $"{layout.MinX:R} {layout.MaxX:R} {layout.FromZ:R} {layout.ToZ:R} {layout.PieceLength:R} {layout.TextureSize} {layout.PixelsPerUnit:R} {layout.GutterPixels}");
+        foreach (var piece in layout.Pieces)
+        {
+            key.Append(CultureInfo.InvariantCulture, $" {piece.FromZ:R} {piece.ToZ:R} {piece.PixelX} {piece.PixelY} {piece.PixelWidth} {piece.PixelLength}");
+        }
+        return key.ToString();
+    }
+
+    private static void Paint(Texture texture, DirtLayout layout, int seed)
+    {
+        var size = texture.Width;
         texture.Fill(Color.White);
         var noise = new DirtNoise(seed);
         var edges = new DirtNoise(seed + 7919);
@@ -53,7 +74,6 @@ public static class DirtPicture
             }
         }
         texture.MarkDirty();
-        return texture;
     }
 
     /// <summary>Share of the measured samples that start dirty (what is left to wash on a fresh mask).</summary>

@@ -1,3 +1,4 @@
+using Engine.IO;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
@@ -39,7 +40,15 @@ public static class RoomArt
     // Paints a picture from a distance function in picture units (the shorter side spans -1..1).
     private static Sprite Paint(string name, int width, int height, Func<Vector2, float> distance, Func<Vector2, float, Color> colorAt)
     {
-        var texture = new Texture(width, height, name);
+        // Painted once and kept on disk: the cloud alone takes a good part of a start to paint.
+        var texture = PictureCache.Get("room " + name, width, height, name, texture => PaintInto(texture, distance, colorAt));
+        return new Sprite(texture, name: name);
+    }
+
+    private static void PaintInto(Texture texture, Func<Vector2, float> distance, Func<Vector2, float, Color> colorAt)
+    {
+        var width = texture.Width;
+        var height = texture.Height;
         var half = MathF.Min(width, height) * 0.5f;
         var pixel = 1f / half;
         for (var y = 0; y < height; y++)
@@ -67,7 +76,6 @@ public static class RoomArt
             }
         }
         texture.MarkDirty();
-        return new Sprite(texture, name: name);
     }
 
     private static Vector2 ToUnit(float x, float y, int width, int height, float half) =>

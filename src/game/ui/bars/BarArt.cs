@@ -49,9 +49,7 @@ public static class BarArt
 
     private static Sprite Make(string name, Action<IconPainter> draw)
     {
-        var painter = new IconPainter(IconSize, name) { OutlineColor = Rim };
-        draw(painter);
-        return new Sprite(painter.Finish(), name: name);
+        return new Sprite(IconPainter.Kept(name, IconSize, Rim, draw), name: name);
     }
 
     private static void DrawStar(IconPainter p, Color body, Color shine)

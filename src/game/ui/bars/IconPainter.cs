@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.IO;
 using Engine.Rendering;
 
 /// <summary>
@@ -13,9 +14,31 @@ public sealed class IconPainter
     private readonly Texture _texture;
 
     public IconPainter(int size, string name)
+        : this(new Texture(size, size, name))
     {
-        _texture = new Texture(size, size, name);
+    }
+
+    /// <summary>Paints onto <paramref name="texture"/> (a square one), cleared first.</summary>
+    public IconPainter(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _texture = texture;
         _texture.Fill(Color.Clear);
+    }
+
+    /// <summary>
+    /// An icon of <paramref name="size"/> painted by <paramref name="draw"/> with <paramref name="outline"/> rims,
+    /// or read from the kept pictures when it was painted before under <paramref name="name"/>.
+    /// </summary>
+    public static Texture Kept(string name, int size, Color outline, Action<IconPainter> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return PictureCache.Get($"icon {size} {name}", size, size, name, texture =>
+        {
+            var painter = new IconPainter(texture) { OutlineColor = outline };
+            draw(painter);
+            painter.Finish();
+        });
     }
 
     public int Size => _texture.Width;
