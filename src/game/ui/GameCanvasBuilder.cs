@@ -60,6 +60,7 @@ public static class GameCanvasBuilder
         ui.tapAndPlayPanel = BuildTapAndPlay(root, ui);
         ui.goldPanel = BuildGoldPanel(root);
         var switches = BuildSettingsSwitches(root, ui);
+        KeepTaskBarClearOfSwitches(ui.taskBarManager);
         ui.streetRoomButton = BuildStreetRoomButton(root);
         ui.tabletScript = TabletBuilder.Build(AboveBanner(FullScreen("Tablet", root)), kinds: kinds);
         switches.tablet = ui.tabletScript;
@@ -214,6 +215,15 @@ public static class GameCanvasBuilder
         ui.settingsSwitches = row.Owner;
         ui.VibrationImage = SettingsSwitchesBuilder.Find(row, SettingKind.Vibration)?.icon;
         return placement;
+    }
+
+    // The task bar is centred: its first ring keeps clear of the switch column on the left,
+    // and so the last of the right edge.
+    private static void KeepTaskBarClearOfSwitches(taskBarManager bar)
+    {
+        if (bar.GetComponent<TaskBarRowLayout>() is not { } row) return;
+        var firstCentre = SwitchesLeft + SwitchSize + SettingsSwitchesBuilder.Gap + TaskBarBuilder.HighlightedRingHalf;
+        row.maxSpan = Canvas.DefaultReferenceResolution.X - 2f * firstCentre;
     }
 
     public const string RoomCaption = "Room";

@@ -303,6 +303,42 @@ public sealed class GameCanvasTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TheTaskBarsRingsKeepClearOfTheSwitchColumnHoweverManyJobsTheStreetHas(int jobs)
+    {
+        var ui = Start();
+        var street = new SceneObject("Street");
+        var level = street.AddComponent<Level>();
+        foreach (var kind in new[] { GameModeType.Cleaning, GameModeType.Vacuum, GameModeType.LawnMowing, GameModeType.Graffiti, GameModeType.Sorting, GameModeType.RoadRepair }.Take(jobs))
+        {
+            var mode = new SceneObject(kind.ToString()).AddComponent<TestMode>();
+            mode.gameModeType = kind;
+            level.Modes.Add(mode);
+        }
+        var bar = ui.taskBarManager;
+        bar.SetTaskBar(level);
+        _world.Step(Frame);
+
+        Assert.Equal(jobs, bar.bars.Count);
+        var switches = ui.settingsSwitches!.GetComponentsInChildren<SettingsSwitch>().Select(s => RectTransform.Of(s.Owner).GetScreenRect()).ToList();
+        var first = RectTransform.Of(bar.bars[0].ringParent!.Owner).GetScreenRect();
+        // The first entry is the highlighted one; at the top of its pop it is larger still.
+        var popped = new UiRect(first.Center.X - first.Width * 1.35f / 2.4f, first.Y, first.Width * 1.35f / 1.2f, first.Height);
+        Assert.All(switches, rect => Assert.Equal(0f, rect.Intersect(popped).Width));
+        // Neighbouring rings never touch, even with the first at the top of its pop, and a street
+        // of four keeps the usual spacing.
+        var step = bar.bars[1].Transform.LocalPosition.X - bar.bars[0].Transform.LocalPosition.X;
+        if (jobs <= 4) Assert.Equal(TaskBarBuilder.Spacing, step);
+        var second = RectTransform.Of(bar.bars[1].ringParent!.Owner).GetScreenRect();
+        Assert.True(second.Center.X - first.Center.X >= second.Width * (1f + 1.35f) / 2f, $"the entries are {step} apart");
+        // Each joining bar reaches from its ring to the next.
+        var join = RectTransform.Of(bar.bars[0].Owner).GetScreenRect();
+        Assert.Equal(second.Center.X, join.XMax, 1);
+    }
+
     private bool HitsLoadingScreen(UIManager ui)
     {
         var list = new UiDrawList();

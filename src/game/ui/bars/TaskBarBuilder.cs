@@ -14,6 +14,10 @@ public static class TaskBarBuilder
     public const float Spacing = 180f;
 
     private const float RingSize = 120f;
+    private const float RingGap = 8f;
+
+    /// <summary>Half the width of a highlighted entry's ring, at the top of its pop.</summary>
+    public const float HighlightedRingHalf = RingSize * 0.5f * 1.35f;
     private const float JoinThickness = 26f;
 
     /// <summary>Builds the bar with the icons of <paramref name="kinds"/> (the game's own when not given).</summary>
@@ -26,7 +30,10 @@ public static class TaskBarBuilder
         root.SizeDelta = new Vector2(1000f, 170f);
         root.AnchoredPosition = new Vector2(0f, -DefaultTopOffset);
         root.Owner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        root.Owner.AddComponent<TaskBarRowLayout>().spacing = Spacing;
+        var row = root.Owner.AddComponent<TaskBarRowLayout>();
+        row.spacing = Spacing;
+        // A popping ring and its neighbour keep a small gap.
+        row.minStep = RingSize * 0.5f + HighlightedRingHalf + RingGap;
 
         var bar = root.Owner.AddComponent<taskBarManager>();
         bar.minigameTaskUI = BuildEntryTemplate();
