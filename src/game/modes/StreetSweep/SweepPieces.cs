@@ -18,7 +18,10 @@ public sealed class SweepPieces
     /// <summary>A footway slab is square, as wide as the sidewalk.</summary>
     public const float SlabSize = StreetLayout.SidewalkWidth;
 
-    private const int PaverPixels = 96;
+    private const int PaverPixels = 192;
+
+    // The cracks and stains were drawn for 96 pixels a slab; this many times that.
+    private const int Detail = PaverPixels / 96;
 
     private static readonly Color[] OldGround = [Color.FromHex("#8E8F3E"), Color.FromHex("#7F8637"), Color.FromHex("#9A8C4A"), Color.FromHex("#74803A")];
     private static readonly Color[] OldBlade = [Color.FromHex("#6F8A2E"), Color.FromHex("#8A9436"), Color.FromHex("#5F7C2C"), Color.FromHex("#A29A45")];
@@ -207,7 +210,7 @@ public sealed class SweepPieces
         {
             for (var x = 0; x < PaverPixels; x++)
             {
-                var onJoint = x % slab == 0 || y % slab == 0;
+                var onJoint = x % slab < Detail || y % slab < Detail;
                 texture.SetPixel(x, y, onJoint ? joint : StreetProps.Shade(stone, tints[(y / slab) * 4 + x / slab]));
             }
         }
@@ -223,13 +226,17 @@ public sealed class SweepPieces
         const int slab = PaverPixels / 2;
         var stone = Color.FromHex("#B4A893");
         var joint = Color.FromHex("#8F836F");
+        // Mottled grime, a shade per little patch.
+        const int patch = 6 * Detail;
+        var patches = PaverPixels / patch;
+        var grime = new float[patches * patches];
+        for (var i = 0; i < grime.Length; i++) grime[i] = 0.86f + (float)random.NextDouble() * 0.12f;
         for (var y = 0; y < PaverPixels; y++)
         {
             for (var x = 0; x < PaverPixels; x++)
             {
-                var onJoint = x % slab <= 1 || y % slab <= 1;
-                var grime = 0.9f + 0.1f * MathF.Sin(x * 0.31f + y * 0.17f) * MathF.Cos(y * 0.23f - x * 0.11f);
-                texture.SetPixel(x, y, onJoint ? joint : StreetProps.Shade(stone, grime));
+                var onJoint = x % slab <= Detail || y % slab <= Detail;
+                texture.SetPixel(x, y, onJoint ? joint : StreetProps.Shade(stone, grime[(y / patch) * patches + x / patch]));
             }
         }
         // Stains: a few darker blotches.
@@ -237,7 +244,7 @@ public sealed class SweepPieces
         {
             var cx = random.Next(0, PaverPixels);
             var cy = random.Next(0, PaverPixels);
-            var r = 4 + random.Next(0, 7);
+            var r = (4 + random.Next(0, 7)) * Detail;
             for (var y = -r; y <= r; y++)
             {
                 for (var x = -r; x <= r; x++)
@@ -251,22 +258,23 @@ public sealed class SweepPieces
         }
         var crack = Color.FromHex("#4E463C");
         var weed = Color.FromHex("#5F8F34");
-        for (var c = 0; c < 9; c++)
+        for (var c = 0; c < 14; c++)
         {
             float x = random.Next(0, PaverPixels);
             float y = random.Next(0, PaverPixels);
             var heading = (float)random.NextDouble() * MathF.Tau;
-            var steps = 18 + random.Next(0, 26);
+            var steps = (18 + random.Next(0, 26)) * Detail;
             for (var k = 0; k < steps; k++)
             {
-                heading += ((float)random.NextDouble() - 0.5f) * 1.1f;
+                heading += ((float)random.NextDouble() - 0.5f) * 1.1f / Detail;
                 x += MathF.Cos(heading);
                 y += MathF.Sin(heading);
                 var px = ((int)x % PaverPixels + PaverPixels) % PaverPixels;
                 var py = ((int)y % PaverPixels + PaverPixels) % PaverPixels;
                 texture.SetPixel(px, py, crack);
                 texture.SetPixel((px + 1) % PaverPixels, py, random.Next(0, 9) == 0 ? weed : crack);
-                if (random.Next(0, 12) == 0) texture.SetPixel(px, (py + 1) % PaverPixels, weed);
+                texture.SetPixel(px, (py + 1) % PaverPixels, random.Next(0, 12) == 0 ? weed : crack);
+                texture.SetPixel((px + 1) % PaverPixels, (py + 1) % PaverPixels, crack);
             }
         }
         texture.MarkDirty();
