@@ -5,7 +5,7 @@ namespace Engine.Benchmarks;
 
 /// <summary>
 /// One headless frame of the whole game on a street while the built-in player plays one of the
-/// newer surface jobs: the lawn on Birch Road (10).
+/// newer surface jobs: the lawn on Birch Road (10) and the graffiti on Lilac Avenue (1005).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -14,7 +14,7 @@ public class SurfaceStreetFrameBenchmark : StreetJobFrames
 {
     private const int Iteration = 64;
 
-    [Params("10 LawnMowing")]
+    [Params("10 LawnMowing", "1005 Graffiti")]
     public string Job { get; set; } = "10 LawnMowing";
 
     protected override int Street => int.Parse(Job.Split(' ')[0], CultureInfo.InvariantCulture);
@@ -23,7 +23,8 @@ public class SurfaceStreetFrameBenchmark : StreetJobFrames
 
     protected override int FramesPerIteration => Iteration;
 
-    // The lawn lasts about 480 frames from its start, of which the first second settles in.
+    // The lawn lasts about 480 frames from its start, of which the first second settles in; a
+    // graffiti layer is sprayed in about as long.
     protected override int FramesPerBuild => 256;
 
     protected override int SettleFrames => 100;
