@@ -36,6 +36,8 @@ public sealed class StreetBuilder
     private readonly ModeBuilderRegistry _builders;
     private readonly ButtonLooks _looks = new();
     private Mesh? _workSigns;
+    private Mesh? _lampLeft;
+    private Mesh? _lampRight;
     private SweepBuilder? _sweeps;
 
     public StreetBuilder(ModeBuilderRegistry builders, StreetMaterials? materials = null)
@@ -76,8 +78,10 @@ public sealed class StreetBuilder
         // The scenery is laid out first so the modes know where the yards are crossed by paths.
         var scenery = new SceneryMesh(SceneryBlockSize);
         var yards = new StreetYards();
-        BuildScenery(scenery, street.Look, layout, random, yards, ClaimedYards(street, layout));
+        var furniture = BuildScenery(scenery, street.Look, layout, random, yards, ClaimedYards(street, layout));
         BuildModes(root, street, layout, surfaces, level, yards);
+        // The sidewalk's furniture comes last, kept off the surfaces the jobs work on.
+        BuildFurniture(root, layout, furniture, Clearance(level));
         var hasMode = (GameModeType type) => level.Modes.Exists(mode => mode.gameModeType == type);
         BuildMarkings(root, layout, centreLine: !hasMode(GameModeType.LinePainting), crosswalk: !hasMode(GameModeType.CrosswalkPainting));
 
@@ -286,7 +290,7 @@ public sealed class StreetBuilder
         return claims;
     }
 
-    private static void BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random, StreetYards yards, List<YardClaim> claims)
+    private static (float BenchZ, float HydrantZ) BuildScenery(SceneryMesh mesh, StreetLook look, StreetLayout layout, Random random, StreetYards yards, List<YardClaim> claims)
     {
         // A tree on a claimed yard is drawn where nothing sees it, so the draws after it stay the same.
         SceneryMesh? unseen = null;
@@ -367,16 +371,9 @@ public sealed class StreetBuilder
             else FenceWithGaps(mesh, StreetLayout.LawnInnerX(side) + side * 0.5f, layout.StartZ, layout.Length - 0.3f, paths, hedge: true);
         }
 
-        // Lamp posts in turn on each side; a bench and a hydrant somewhere along.
-        var lampSide = 1;
-        for (var z = -6f; z < layout.Length - 2f; z += 13f)
-        {
-            StreetProps.LampPost(mesh, lampSide, z);
-            lampSide = -lampSide;
-        }
-        StreetProps.Bench(mesh, -1, layout.Length * (0.3f + (float)random.NextDouble() * 0.4f));
-        StreetProps.Hydrant(mesh, 1, layout.Length * (0.2f + (float)random.NextDouble() * 0.5f));
-        StreetProps.StreetSign(mesh, new Vector3(StreetLayout.SidewalkCenterX(1) + 0.6f, StreetLayout.SidewalkTop, layout.Length - 0.8f));
+        // A bench and a hydrant somewhere along (placed with the rest of the sidewalk's furniture).
+        var benchZ = layout.Length * (0.3f + (float)random.NextDouble() * 0.4f);
+        var hydrantZ = layout.Length * (0.2f + (float)random.NextDouble() * 0.5f);
 
         // The houses across the junction, looking back down the street.
         var farFront = layout.Length + StreetLayout.CrossRoadWidth + StreetLayout.CurbWidth + StreetLayout.SidewalkWidth + 3.5f;
@@ -386,6 +383,73 @@ public sealed class StreetBuilder
             FarHouse(mesh, x, farFront, NextWall(), NextRoof(), random);
             StreetProps.Tree(mesh, new Vector3(x + 4.2f, StreetLayout.LawnTop, farFront - 1.8f), look.Trees, random);
         }
+        return (benchZ, hydrantZ);
+    }
+
+    // Every surface a job works on: the props stay off them.
+    private static PropClearance Clearance(Level level)
+    {
+        var areas = new List<Bounds>();
+        foreach (var mode in level.Modes)
+        {
+            if (mode.workArea is { } area) areas.Add(area);
+            if (mode is CurbPaintingMode curb) areas.Add(curb.leftWorkArea);
+        }
+        return new PropClearance(areas);
+    }
+
+    // Lamp posts in turn on each side and the street sign, each an object of its own that fades
+    // when it hides the player's tool; the bench and the hydrant. Whatever would stand on a job's
+    // surface moves along the street clear of it (a lamp post with no room left is left out).
+    private void BuildFurniture(SceneObject root, StreetLayout layout, (float BenchZ, float HydrantZ) spots, PropClearance clearance)
+    {
+        var furniture = Child(root, "Street furniture", Vector3.Zero);
+        var lampSide = 1;
+        var lampIndex = 0;
+        for (var z = -6f; z < layout.Length - 2f; z += 13f)
+        {
+            var x = StreetProps.LampPostX(lampSide);
+            var at = clearance.ClearZ(Footprint(x, z, 0.25f, 0.25f), layout.StartZ, layout.Length - 1f);
+            if (!float.IsNaN(at))
+            {
+                var lamp = MeshObject(furniture, "Lamp post " + (++lampIndex).ToString(CultureInfo.InvariantCulture), LampPostMesh(lampSide), Materials.Scenery, new Vector3(0f, 0f, at));
+                lamp.AddComponent<Occluder>();
+            }
+            lampSide = -lampSide;
+        }
+
+        var signX = StreetLayout.SidewalkCenterX(1) + 0.6f;
+        var signZ = clearance.ClearZ(Footprint(signX, layout.Length - 0.8f, 0.15f, 0.15f), layout.StartZ, layout.Length - 0.8f);
+        if (!float.IsNaN(signZ))
+        {
+            var sign = new SceneryMesh();
+            StreetProps.StreetSign(sign, new Vector3(signX, StreetLayout.SidewalkTop, 0f));
+            MeshObject(furniture, "Street sign", sign.ToMesh("street sign"), Materials.Scenery, new Vector3(0f, 0f, signZ)).AddComponent<Occluder>();
+        }
+
+        var small = new SceneryMesh();
+        var benchX = StreetProps.BenchX(-1);
+        var benchZ = clearance.ClearZ(Footprint(benchX, spots.BenchZ, 0.35f, 0.95f), layout.StartZ + 1f, layout.Length - 1f);
+        if (!float.IsNaN(benchZ)) StreetProps.Bench(small, -1, benchZ);
+        var hydrantZ = clearance.ClearZ(Footprint(StreetProps.HydrantX(1), spots.HydrantZ, 0.35f, 0.35f), layout.StartZ + 1f, layout.Length - 1f);
+        if (!float.IsNaN(hydrantZ)) StreetProps.Hydrant(small, 1, hydrantZ);
+        if (small.VertexCount > 0) MeshObject(furniture, "Bench and hydrant", small.ToMesh("bench and hydrant"), Materials.Scenery, Vector3.Zero);
+    }
+
+    private static Bounds Footprint(float x, float z, float halfWidth, float halfLength) =>
+        new(new Vector3(x, StreetLayout.SidewalkTop, z), new Vector3(halfWidth, 0f, halfLength));
+
+    // One lamp post per side, at the street's z = 0, shared by every street this builder makes.
+    private Mesh LampPostMesh(int side)
+    {
+        ref var mesh = ref side < 0 ? ref _lampLeft : ref _lampRight;
+        if (mesh is null)
+        {
+            var build = new SceneryMesh();
+            StreetProps.LampPost(build, side, 0f);
+            mesh = build.ToMesh(side < 0 ? "lamp post left" : "lamp post right");
+        }
+        return mesh;
     }
 
     // A small park instead of houses: a pond, trees, flower beds, benches and a gravel path.

@@ -95,9 +95,16 @@ public static class StreetProps
     }
 
     /// <summary>A lamp post on the sidewalk, its arm reaching over the road.</summary>
+    /// <summary>Across the street, where a lamp post on that side stands (on the sidewalk, near the curb).</summary>
+    public static float LampPostX(int side) => StreetLayout.SidewalkInnerX(side) + side * 0.5f;
+
+    public static float BenchX(int side) => StreetLayout.SidewalkCenterX(side) + side * 0.9f;
+
+    public static float HydrantX(int side) => StreetLayout.SidewalkInnerX(side) + side * 0.55f;
+
     public static void LampPost(SceneryMesh mesh, int side, float z)
     {
-        var x = StreetLayout.SidewalkInnerX(side) + side * 0.5f;
+        var x = LampPostX(side);
         var ground = new Vector3(x, StreetLayout.SidewalkTop, z);
         mesh.Cylinder(ground, 0.2f, 0.4f, StreetPalette.Pole);
         mesh.Cylinder(ground, 0.09f, 4.6f, StreetPalette.Pole);
@@ -133,7 +140,7 @@ public static class StreetProps
 
     public static void Bench(SceneryMesh mesh, int side, float z)
     {
-        var x = StreetLayout.SidewalkCenterX(side) + side * 0.9f;
+        var x = BenchX(side);
         var y = StreetLayout.SidewalkTop;
         mesh.Box(new Vector3(x, y + 0.45f, z), new Vector3(0.55f, 0.1f, 1.8f), StreetPalette.Wood);
         mesh.Box(new Vector3(x + side * 0.26f, y + 0.8f, z), new Vector3(0.1f, 0.5f, 1.8f), StreetPalette.Wood);
@@ -143,7 +150,7 @@ public static class StreetProps
 
     public static void Hydrant(SceneryMesh mesh, int side, float z)
     {
-        var ground = new Vector3(StreetLayout.SidewalkInnerX(side) + side * 0.55f, StreetLayout.SidewalkTop, z);
+        var ground = new Vector3(HydrantX(side), StreetLayout.SidewalkTop, z);
         mesh.Cylinder(ground, 0.2f, 0.6f, StreetPalette.Hydrant);
         mesh.Ball(ground + new Vector3(0f, 0.62f, 0f), new Vector3(0.4f, 0.3f, 0.4f), StreetPalette.Hydrant);
         mesh.Box(ground + new Vector3(0f, 0.4f, 0f), new Vector3(0.6f, 0.12f, 0.12f), StreetPalette.Hydrant);

@@ -97,6 +97,8 @@ public static class GameSceneBuilder
         camera.ClearColor = StreetPalette.Sky;
         cameraObject.AddComponent<GameCamera>();
         cameraObject.AddComponent<GameCameraController>();
+        // Lamp posts and signs between the camera and the tool fade out of the way.
+        cameraObject.AddComponent<OccluderFade>();
         return cameraObject;
     }
 }

@@ -77,6 +77,35 @@ public sealed class StreetBuilderTests : IDisposable
         Assert.Equal(level.Modes.Count, looks.Count);
     }
 
+    [Theory]
+    [MemberData(nameof(CatalogueIDs))]
+    public void NoLampPostOrSignStandsOnAJobsSurfaceAndEachCanFadeOutOfTheWay(int id)
+    {
+        var world = new World().MakeCurrent();
+        var street = world.Instantiate(Template(id, StreetContent.CreateBuilders()));
+        var areas = new List<Bounds>();
+        foreach (var mode in street.GetComponent<Level>()!.Modes)
+        {
+            areas.Add(mode.workArea!.Value);
+            if (mode is CurbPaintingMode curb) areas.Add(curb.leftWorkArea);
+        }
+        var posts = street.GetComponentsInChildren<Occluder>();
+
+        Assert.True(posts.Count >= 4, $"{posts.Count} lamp posts and signs.");
+        foreach (var post in posts)
+        {
+            // The pole stands at the outer end of the drawn box (the lamp's arm reaches over the road).
+            var box = post.GetComponent<MeshRenderer>()!.Bounds;
+            var footX = box.Center.X > 0f ? box.Max.X - 0.2f : box.Min.X + 0.2f;
+            var foot = new Vector2(footX, post.Transform.Position.Z);
+            foreach (var area in areas)
+            {
+                var inside = foot.X > area.Min.X - 0.2f && foot.X < area.Max.X + 0.2f && foot.Y > area.Min.Z - 0.2f && foot.Y < area.Max.Z + 0.2f;
+                Assert.False(inside, $"{post.Owner.Name} at {foot} stands on the work at {area}.");
+            }
+        }
+    }
+
     private static void AssertOver(Bounds area, Button3D button, GameModeType kind)
     {
         var at = button.Transform.LocalPosition;

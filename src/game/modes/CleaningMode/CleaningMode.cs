@@ -89,6 +89,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
             return;
         }
         cleaner.Initialize(WasherArea(dirtSidewalk.Bounds));
+        cleaner.waterBounds = dirtSidewalk.Bounds;
     }
 
     public override void StartMode()

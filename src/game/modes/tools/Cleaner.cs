@@ -29,6 +29,9 @@ public sealed class Cleaner : HitForwarder
     /// <summary>The cleaner's position never leaves this box.</summary>
     public Bounds areaBounds;
 
+    /// <summary>The surface being washed: the thrown water lands inside it (<see cref="WaterReach"/>); none, as far as it flies.</summary>
+    public Bounds? waterBounds;
+
     /// <summary>Forward speed at full stick deflection, world units per second.</summary>
     public float speed = 3f;
 
@@ -44,6 +47,9 @@ public sealed class Cleaner : HitForwarder
     private Ray _ray;
     private int _cleaningLayer;
     private bool _keySteering;
+    private ValueRange _sprayFullSpeed;
+    private ValueRange _splashFullSpeed;
+    private bool _speedsTaken;
 
     /// <summary>The cleaner reacts to input only while active.</summary>
     public bool IsActive => _isActive;
@@ -85,6 +91,7 @@ public sealed class Cleaner : HitForwarder
             controller?.progressBar?.StartDecreasing();
             if (initialWaterPS is not { IsPlaying: true }) PlayWater();
             Steer(StickNow(input), World!.Clock.DeltaTime);
+            KeepWaterOnTheSurface();
             Clean();
         }
         else if (initialWaterPS is not { IsPlaying: false })
@@ -115,6 +122,23 @@ public sealed class Cleaner : HitForwarder
         var wanted = Transform.Position + Transform.Forward * (deltaTime * speed * direction.Length());
         Transform.Position = areaBounds.ClosestPoint(wanted);
     }
+
+    // The spray and the splash fly only as far as the washed surface reaches ahead.
+    private void KeepWaterOnTheSurface()
+    {
+        if (waterBounds is not { } surface) return;
+        if (!_speedsTaken)
+        {
+            _sprayFullSpeed = frontWaterPS?.StartSpeed ?? default;
+            _splashFullSpeed = spreadingWaterPS?.StartSpeed ?? default;
+            _speedsTaken = true;
+        }
+        var forward = Transform.Forward;
+        if (frontWaterPS is { } spray) spray.StartSpeed = Scaled(_sprayFullSpeed, WaterReach.SpeedShare(spray.Transform.Position, forward, surface));
+        if (spreadingWaterPS is { } splash) splash.StartSpeed = Scaled(_splashFullSpeed, WaterReach.SpeedShareAround(splash.Transform.Position, surface));
+    }
+
+    private static ValueRange Scaled(ValueRange range, float share) => new(range.Min * share, range.Max * share);
 
     private void PlayWater()
     {
