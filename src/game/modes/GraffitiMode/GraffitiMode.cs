@@ -224,6 +224,13 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
         }
         _sprayCanIdlePosition = IdlePosition();
         sprayCan.Transform.Position = AsidePosition();
+        if (TotalLayerCount == 0)
+        {
+            // Nothing to spray; like a stencil with no open pixel, it counts as done.
+            GameLog.Warning($"Graffiti picture {CurrentLevelData.ID} ({CurrentLevelData.Name}) has no layer to paint; it counts as done.");
+            FinishAnimation(true);
+            return;
+        }
         var layer = layerPaintableTexture.Owner;
         layer.SetActive(false);
         layer.Transform.Position = LayerPosition(-OffStage);

@@ -41,6 +41,11 @@ public sealed class GraffitiModeBuilder : IModeBuilder
     private static readonly Color Coping = Color.FromHex("#C9C4BC");
     private static readonly Color Frame = Color.FromHex("#8D877F");
 
+    private readonly IReadOnlyList<GraffitiLevelData>? _pictures;
+
+    /// <param name="pictures">The pictures the walls choose from; the game's own when none are given.</param>
+    public GraffitiModeBuilder(IReadOnlyList<GraffitiLevelData>? pictures = null) => _pictures = pictures;
+
     public GameMode Build(ModeSite site)
     {
         ArgumentNullException.ThrowIfNull(site);
@@ -51,7 +56,7 @@ public sealed class GraffitiModeBuilder : IModeBuilder
         var spray = parameters.GetFloat("spray", 0.34f, 0.05f, 1.5f);
 
         var mode = site.AddMode<GraffitiMode>();
-        mode.paintLevelDatas = [.. GraffitiPictures.Default];
+        mode.paintLevelDatas = [.. _pictures ?? GraffitiPictures.Default];
         mode.selectedLevelID = picture;
         mode.targetFillPercentage = fill;
         mode.sprayOffset = DefaultSprayOffset;
