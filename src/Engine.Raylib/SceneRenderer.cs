@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float BladeHeight = 0.16f;
     private const float BladesAcrossMask = 170f;
     private const string ShaderClip = "Clip";
+    private const string ShaderLiquid = LiquidShader.Name;
     private const int ModePlain = 0;
     private const int ModeGrass = 1;
     private const int ModeClip = 2;
@@ -43,6 +44,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
     private readonly LitShader _litBatched;
+    private readonly LiquidShader _liquid;
+    private LitFrame _frame;
+    private Vector3 _eye;
     private readonly InstanceBatches _batches = new();
     private readonly InstanceBatches _casterBatches = new();
     private readonly InstanceBatches _moverBatches = new();
@@ -71,6 +75,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
         _lit = new LitShader(instanced: false);
         _litBatched = new LitShader(instanced: true);
+        _liquid = new LiquidShader();
         _shadowMap = new ShadowMap(shadowMapSize);
         _particles = new ParticleDrawer(_meshes, _lit);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -161,6 +166,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _shadowMap.Dispose();
         _lit.Dispose();
         _litBatched.Dispose();
+        _liquid.Dispose();
         _batches.Dispose();
         _casterBatches.Dispose();
         _moverBatches.Dispose();
@@ -201,6 +207,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frame = FrameFor(scene, sun, viewProjection);
+        _frame = frame;
+        _eye = GlSpace.Point(position);
         if (_batches.Upload() > 0)
         {
             // Nearest first, so the software renderer's depth test throws away what lies behind before shading it.
@@ -322,11 +330,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Plain lit or unlit surfaces batch; surfaces with their own shader switches draw one by one.</summary>
     private static bool IsBatchable(EngineMaterial? material) =>
-        material is null || (material.ShaderName != ShaderGrass && material.ShaderName != ShaderClip);
+        material is null || (material.ShaderName != ShaderGrass && material.ShaderName != ShaderClip && material.ShaderName != ShaderLiquid);
 
     private void DrawItem(ref DrawItem item)
     {
         var material = item.Material;
+        if (material is { ShaderName: ShaderLiquid })
+        {
+            // A program of its own between two stretches of the lit pass.
+            _lit.End();
+            _liquid.Draw(_frame, _eye, item.Mesh, item.Model, material);
+            _lit.Begin(_frame);
+            DrawCallsLastFrame++;
+            MeshesDrawnLastFrame++;
+            return;
+        }
         var mode = ModePlain;
         var unlit = false;
         var blades = false;

@@ -115,8 +115,8 @@ public sealed class GraffitiModeBuilder : IModeBuilder
         mode.cameraData = new GameCameraData
         {
             Target = target.Transform,
-            Distance = 7.8f,
-            Height = -0.35f,
+            Distance = 9.5f,
+            Height = -0.1f,
             Strafe = x * (1f - CameraPose.DefaultOffsetChaseFactor),
             PanAngle = 0f,
             TiltAngle = 2f,
