@@ -42,6 +42,7 @@ public static class AlphaMaskShader
         var width = canvas.Width;
         var height = canvas.Height;
         var changed = false;
+        var sameSize = layer.Width == width && layer.Height == height && (mask is null || (mask.Width == width && mask.Height == height));
         for (var y = 0; y < height; y++)
         {
             var sourceRow = y * layer.Height / height * layer.Width;
@@ -49,10 +50,11 @@ public static class AlphaMaskShader
             var targetRow = y * width;
             for (var x = 0; x < width; x++)
             {
-                var s = (sourceRow + x * layer.Width / width) * 4;
+                // Alike in size (the game's case), every picture is read at the same pixel.
+                var s = sameSize ? (targetRow + x) * 4 : (sourceRow + x * layer.Width / width) * 4;
                 int paint = source[s + 3];
                 if (paint == 0) continue;
-                var open = mask is null ? 255 : 255 - maskPixels[(maskRow + x * mask.Width / width) * 4 + 3];
+                var open = mask is null ? 255 : 255 - maskPixels[(sameSize ? s : (maskRow + x * mask.Width / width) * 4) + 3];
                 // Strength in 0..255², kept in integers so a stamp reads the same everywhere.
                 var strength = paint * open;
                 if (strength == 0) continue;
