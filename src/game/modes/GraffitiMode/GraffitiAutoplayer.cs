@@ -12,7 +12,7 @@ using Engine.Painting;
 public sealed class GraffitiAutoplayer : IModeAutoplayer
 {
     // In stencil pixels: the distance between rows, the overlap past a stretch's ends and the pace per frame.
-    private const int RowStep = 16;
+    private const int RowStep = 20;
     private const float Overshoot = 5f;
     private const float PacePerFrame = 6f;
     private const float TouchUpPace = 3f;

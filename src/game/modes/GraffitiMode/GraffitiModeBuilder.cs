@@ -13,7 +13,7 @@ using Engine.Scene;
 /// <item><c>x</c> — how far the wall's middle stands beside the street's axis (default 0, straight ahead);</item>
 /// <item><c>picture</c> — the ID of the picture to spray (default 1; an unknown one falls back to the first picture);</item>
 /// <item><c>fill</c> — the share of a stencil's open area that finishes its layer (default 0.99);</item>
-/// <item><c>spray</c> — the width of the spray's dot, world units (default 0.34).</item>
+/// <item><c>spray</c> — the width of the spray's dot, world units (default 0.44).</item>
 /// </list>
 /// </summary>
 public sealed class GraffitiModeBuilder : IModeBuilder
@@ -25,6 +25,9 @@ public sealed class GraffitiModeBuilder : IModeBuilder
 
     /// <summary>The aim sits this many screen heights above the finger, so the finger never hides it.</summary>
     public static readonly Vector2 DefaultSprayOffset = new(0f, 0.06f);
+
+    /// <summary>The spray dot's width, world units (a fifth of the picture).</summary>
+    public const float DefaultSpray = 0.44f;
 
     private const float WallLength = 3.1f;
     private const float WallHeight = 3.3f;
@@ -53,7 +56,7 @@ public sealed class GraffitiModeBuilder : IModeBuilder
         var x = parameters.GetFloat("x", 0f, -MaxSideways, MaxSideways);
         var picture = parameters.GetInt("picture", 1);
         var fill = parameters.GetFloat("fill", 0.99f, 0.05f, 1f);
-        var spray = parameters.GetFloat("spray", 0.34f, 0.05f, 1.5f);
+        var spray = parameters.GetFloat("spray", DefaultSpray, 0.05f, 1.5f);
 
         var mode = site.AddMode<GraffitiMode>();
         mode.paintLevelDatas = [.. _pictures ?? GraffitiPictures.Default];

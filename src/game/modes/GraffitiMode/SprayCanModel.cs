@@ -84,14 +84,16 @@ public static class SprayCanModel
         cloud.Radius = 0.06f;
         cloud.StartSpeed = new ValueRange(0.15f, 0.45f);
         cloud.StartLifetime = new ValueRange(0.35f, 0.7f);
-        cloud.StartSize = new ValueRange(0.08f, 0.16f);
-        cloud.EndSizeFactor = 2.4f;
-        cloud.EndTint = new Color(1f, 1f, 1f, 0f);
+        cloud.StartSize = new ValueRange(0.025f, 0.05f);
+        cloud.EndSizeFactor = 0.3f;
+        cloud.GravityModifier = 0.15f;
         cloud.RandomRotation = true;
-        cloud.EmissionRate = 40f;
+        cloud.EmissionRate = 45f;
         cloud.MaxParticles = 40;
-        cloud.RenderMode = ParticleRenderMode.Billboard;
-        cloud.Material = new Material("Unlit", "Paint cloud") { Color = new Color(1f, 1f, 1f, 0.55f), Transparent = true };
+        // Fine mist: small round drops drifting off the wall, in the layer's colour.
+        cloud.RenderMode = ParticleRenderMode.Mesh;
+        cloud.Mesh = MeshShapes.Sphere(0.5f, 6, 4, "paint mist");
+        cloud.Material = Material.FromColor(Color.White, "Paint mist");
         return cloud;
     }
 
