@@ -53,10 +53,11 @@ internal static class ClipRow
             copy.Layer = owner.Layer;
             var transform = copy.Transform;
             transform.LocalPosition = Vector3.Zero;
-            transform.LocalScale = new Vector3(1f, 1f, scale);
+            // The piece's own length, before it is stretched: the spacing stretches it once.
             var collider = copy.GetComponent<Collider>() ?? throw new InvalidOperationException($"{template.Owner.Name} has no collider.");
             var size = collider.Bounds.Size;
             var length = lengthOnX ? size.X : size.Z;
+            transform.LocalScale = new Vector3(1f, 1f, scale);
             transform.LocalPosition = new Vector3(0f, 0f, i * length * scale);
             transform.Rotation = owner.Transform.Rotation * turn;
             pieces.Add(collider);
@@ -70,11 +71,11 @@ internal static class ClipRow
         for (var i = 0; i < materials.Count; i++) materials[i].SetFloat(ClipStrip.RatioProperty, ratio);
     }
 
-    /// <summary>Where the piece's row ends, one half-length past it along (or, for <paramref name="behind"/>, against) its forward.</summary>
-    public static Vector3 EndOf(Collider piece, bool lengthOnX, float scale, bool behind)
+    /// <summary>Where the piece's row ends, one half-length (as stretched) past it along (or, for <paramref name="behind"/>, against) its forward.</summary>
+    public static Vector3 EndOf(Collider piece, bool lengthOnX, bool behind)
     {
         var extents = piece.Bounds.Extents;
-        var half = (lengthOnX ? extents.X : extents.Z) * scale;
+        var half = lengthOnX ? extents.X : extents.Z;
         var forward = piece.Transform.Forward;
         return piece.Transform.Position + (behind ? -forward : forward) * half;
     }

@@ -61,7 +61,7 @@ public sealed class FootWayMaker : Behaviour
         _lastPass = default;
         ClipRow.SetAll(_materials, 0f);
         if (footWays.Count == 0 || shaderPlane is null) return;
-        ClipRow.PlaceAfter(shaderPlane, ClipRow.EndOf(footWays[^1], lengthOnX: true, footWayScale, behind: true));
+        ClipRow.PlaceAfter(shaderPlane, ClipRow.EndOf(footWays[^1], lengthOnX: true, behind: true));
     }
 
     private void CalculateClipRange(Vector3 clip) => ClipRow.Recalculate(footWays, _materials, clip, lengthOnX: true);

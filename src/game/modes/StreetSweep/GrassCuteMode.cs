@@ -70,7 +70,7 @@ public sealed class GrassCuteMode : Behaviour
         ClipRow.SetAll(_oldMaterials, 1f);
         ClipRow.SetAll(_newMaterials, 0f);
         if (oldGrasses.Count == 0 || shaderPlane is null) return;
-        ClipRow.PlaceAfter(shaderPlane, ClipRow.EndOf(oldGrasses[^1], lengthOnX: false, footWayScale, behind: false));
+        ClipRow.PlaceAfter(shaderPlane, ClipRow.EndOf(oldGrasses[^1], lengthOnX: false, behind: false));
     }
 
     private void CalculateOldGrasses(System.Numerics.Vector3 clip) => ClipRow.Recalculate(oldGrasses, _oldMaterials, clip, lengthOnX: false);

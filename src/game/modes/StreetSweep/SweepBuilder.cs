@@ -18,6 +18,9 @@ public sealed class SweepBuilder
     /// <summary>Grass starts this far from the sidewalk, clear of the hedges and fences.</summary>
     public const float HedgeGap = 1.0f;
 
+    /// <summary>A free part of a yard shorter than this gets no old grass.</summary>
+    public const float ShortestGrass = 1.5f;
+
     public const float YardStripWidth = 1.6f;
     public const float ParkStripWidth = 2.4f;
 
@@ -49,14 +52,20 @@ public sealed class SweepBuilder
             var (oldPiece, newPiece) = _pieces.Grass(width);
             foreach (var (from, to) in yards.FreeStretches(stretch.Side, stretch.From, stretch.To, PathMargin, LawnsToMow(modes, stretch.Side)))
             {
-                if (!Fit(from, to, SweepPieces.GrassLength, out var count, out var start)) continue;
-                var end = start + count * SweepPieces.GrassLength;
-                var row = Row(root, "Grass", new Vector3(x, StreetLayout.LawnTop + GrassLift, end - SweepPieces.GrassLength / 2f));
+                // Whole pieces stretched to fill the stretch: few of them (each is a draw), none too short.
+                var length = to - from;
+                if (length < ShortestGrass) continue;
+                var count = Math.Max(1, (int)MathF.Round(length / SweepPieces.GrassLength));
+                var pieceScale = length / (count * SweepPieces.GrassLength);
+                var start = from;
+                var end = to;
+                var row = Row(root, "Grass", new Vector3(x, StreetLayout.LawnTop + GrassLift, end - SweepPieces.GrassLength * pieceScale / 2f));
                 var strip = row.AddComponent<GrassCuteMode>();
                 strip.shaderPlane = Plane(row);
                 strip.oldGrassPrefab = oldPiece;
                 strip.newGrassPrefab = newPiece;
                 strip.grassCount = count;
+                strip.footWayScale = pieceScale;
                 sweep.grassStrips.Add(strip);
                 sweep.sprays.Add(_pieces.Spray(root, "Grass spray", new Vector3(x, StreetLayout.LawnTop + 0.05f, 0f), width, grass: true));
                 near = MathF.Min(near, start);

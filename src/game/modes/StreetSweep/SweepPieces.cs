@@ -12,8 +12,8 @@ using Engine.Scene;
 /// </summary>
 public sealed class SweepPieces
 {
-    /// <summary>Length of a grass piece along its strip.</summary>
-    public const float GrassLength = 2f;
+    /// <summary>Length of a grass piece along its strip, before a row stretches its pieces to fill its stretch.</summary>
+    public const float GrassLength = 4f;
 
     /// <summary>A footway slab is square, as wide as the sidewalk.</summary>
     public const float SlabSize = StreetLayout.SidewalkWidth;

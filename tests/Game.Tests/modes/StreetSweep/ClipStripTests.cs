@@ -114,6 +114,23 @@ public sealed class ClipStripTests : IDisposable
         Assert.All(_bench.Grass.oldGrasses.Concat(_bench.Grass.newGrasses), piece => Assert.Equal(7, piece.Owner.Layer));
     }
 
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(0, 1f)]
+    [InlineData(2, 0f)]
+    [InlineData(2, 1f)]
+    public void StretchedPiecesLieEndToEndAndStillShowFromRearToFront(int piece, float along)
+    {
+        using var stretched = new StripBench(scale: 1.5f);
+        // Pieces 3 long, centred on z 0, 3 and 6: piece i runs from 3i − 1.5 to 3i + 1.5.
+        Assert.Equal([0f, 3f, 6f], stretched.Grass.oldGrasses.Select(p => p.Transform.Position.Z));
+        Assert.Equal(9.5f, ClipStrip.ClipPoint(stretched.Grass.shaderPlane!).Z, 4);
+
+        stretched.ClipAt(3f * piece - 1.5f + 3f * along);
+
+        Assert.Equal(along, StripBench.Ratio(stretched.Grass.oldGrasses[piece]), 4);
+    }
+
     [Fact]
     public void AStripOfNoPiecesLaysNothingAndSaysSo()
     {

@@ -44,8 +44,9 @@ public sealed class StreetSweepTests : IDisposable
         var sweep = Play(new StreetYards(), frame);
 
         Assert.True(sweep.IsDone);
-        // One left strip 20 long (ten pieces), one right strip of five, and nine slabs.
-        Assert.Equal([10, 5], sweep.grassStrips.Select(strip => strip.oldGrasses.Count));
+        // One left strip 20 long (five pieces of 4), one right strip 10.5 long (three stretched to 3.5), and nine slabs.
+        Assert.Equal([5, 3], sweep.grassStrips.Select(strip => strip.oldGrasses.Count));
+        Assert.Equal(3.5f, sweep.grassStrips[1].oldGrasses[0].Bounds.Size.Z, 3);
         Assert.All(sweep.grassStrips, strip =>
         {
             Assert.All(strip.oldGrasses, piece => Assert.Equal(0f, StripBench.Ratio(piece)));
@@ -100,9 +101,12 @@ public sealed class StreetSweepTests : IDisposable
         Assert.Equal(2, left.Count);
         foreach (var piece in left.SelectMany(strip => strip.oldGrasses))
         {
-            var z = piece.Transform.Position.Z;
-            Assert.False(z + SweepPieces.GrassLength / 2f > 7.35f - SweepBuilder.PathMargin + 1e-3f && z - SweepPieces.GrassLength / 2f < 8.65f + SweepBuilder.PathMargin - 1e-3f, $"a piece at z {z} stands on the path");
+            var (near, far) = (piece.Bounds.Min.Z, piece.Bounds.Max.Z);
+            Assert.False(far > 7.35f - SweepBuilder.PathMargin + 1e-3f && near < 8.65f + SweepBuilder.PathMargin - 1e-3f, $"a piece from z {near} to {far} stands on the path");
         }
+        // The parts either side are filled to the margin: 0–6.75 and 9.25–20.
+        Assert.Equal(0f, left.Min(strip => strip.oldGrasses.Min(piece => piece.Bounds.Min.Z)), 3);
+        Assert.Equal(20f, left.Max(strip => strip.oldGrasses.Max(piece => piece.Bounds.Max.Z)), 3);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ internal sealed class StripBench : IDisposable
     private readonly StateScope _state = new();
     private readonly LogCapture _log = new();
 
-    public StripBench(int count = 3)
+    public StripBench(int count = 3, float scale = 1f)
     {
         World = new World().MakeCurrent();
         Grass = new SceneObject("Grass strip").AddComponent<GrassCuteMode>();
@@ -23,6 +23,7 @@ internal sealed class StripBench : IDisposable
         Grass.oldGrassPrefab = Piece("Old", new Vector3(1f, 0.1f, 2f));
         Grass.newGrassPrefab = Piece("New", new Vector3(1f, 0.1f, 2f));
         Grass.grassCount = count;
+        Grass.footWayScale = scale;
         FootWay = new SceneObject("Footway strip").AddComponent<FootWayMaker>();
         FootWay.shaderPlane = Plane(FootWay.Owner);
         FootWay.footWayPrefab = Piece("Slab", new Vector3(2f, 0.05f, 2f));
