@@ -60,6 +60,7 @@ internal sealed unsafe class LitShader : IDisposable
         // Batches hold plain surfaces only, so their variant leaves the clipping out.
         var fragment = ShaderSource.Load("lit.fs.glsl");
         if (!instanced) fragment = ShaderSource.WithDefine(fragment, "CLIPPING");
+        if (ShadowMap.ComparesInHardware) fragment = ShaderSource.WithDefine(fragment, "COMPARE_SHADOWS");
         _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         _program = _shader.Id;

@@ -265,7 +265,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _shadowsThisFrame,
             sun?.ShadowStrength ?? 0f,
             1f / _shadowMap.Size,
-            _shadowsThisFrame ? _shadowMap.Texture.Id : _white.Id);
+            _shadowMap.Texture.Id);
     }
 
     private void GatherVisible(RenderScene scene, EngineCamera camera, float aspect)

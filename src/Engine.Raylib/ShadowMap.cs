@@ -17,6 +17,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int DepthBufferBit = 0x100;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int FilterLinear = 0x2601;
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
     private readonly uint _stillFramebuffer;
@@ -46,6 +49,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public int Size { get; }
+
+    /// <summary>Whether the depth pictures answer shadow lookups themselves (filtered comparison); the lit shader is built to match.</summary>
+    public static bool ComparesInHardware => NativeGl.Available;
 
     /// <summary>The picture the lit pass samples: the still layer alone, or with the movers drawn over it.</summary>
     public Texture2D Texture => new() { Id = _showsMovers ? _depthTexture : _stillDepthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
@@ -183,6 +189,15 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(size, size, false);
+        if (NativeGl.Available)
+        {
+            // One filtered lookup then answers for the four texels around a point.
+            Rlgl.TextureParameters(depth, TextureMagFilter, FilterLinear);
+            Rlgl.TextureParameters(depth, TextureMinFilter, FilterLinear);
+            Rlgl.EnableTexture(depth);
+            NativeGl.CompareBoundDepthTexture();
+            Rlgl.DisableTexture();
+        }
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
         return (framebuffer, depth);

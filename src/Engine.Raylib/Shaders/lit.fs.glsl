@@ -6,7 +6,11 @@ in vec4 fragLightSpace;
 in float fragFacing;
 
 uniform sampler2D texture0;     // the material's main texture (white when it has none)
+#ifdef COMPARE_SHADOWS
+uniform sampler2DShadow texture1; // the light's shadow map, compared and filtered as it is read
+#else
 uniform sampler2D texture1;     // the light's shadow map
+#endif
 uniform vec4 colDiffuse;        // the material's main colour
 uniform int textured;           // 0 when texture0 is plain white, so it need not be sampled
 
@@ -32,12 +36,16 @@ float litShare(float bias)
 {
     vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
     if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
+#ifdef COMPARE_SHADOWS
+    return texture(texture1, vec3(p.xy, p.z - bias));
+#else
     float lit = 0.0;
     lit += (p.z - bias > texture(texture1, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
     lit += (p.z - bias > texture(texture1, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
     lit += (p.z - bias > texture(texture1, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
     lit += (p.z - bias > texture(texture1, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
     return lit * 0.25;
+#endif
 }
 
 float hash(vec2 cell)
