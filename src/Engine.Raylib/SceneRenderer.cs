@@ -41,6 +41,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Pixels around a mover's shadow that filtered reads can still reach.
+    private const int MoverMargin = 2;
+
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
     private readonly LitShader _litBatched;
@@ -432,12 +435,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var split = tracking && _layers.Split;
         _stillCasters.Begin();
         _movingCasters.Begin();
+        var box = _shadowMap.Box;
+        var moverPixels = default(MapRect);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!IsCaster(renderer, out var mesh) || !_shadowMap.Covers(renderer.Bounds)) continue;
-            if (split && _motion.IsMoving(renderer, mesh)) _movingCasters.Visit(renderer, mesh);
-            else _stillCasters.Visit(renderer, mesh);
+            if (!IsCaster(renderer, out var mesh)) continue;
+            var bounds = renderer.Bounds;
+            if (!box.Covers(bounds)) continue;
+            if (split && _motion.IsMoving(renderer, mesh))
+            {
+                _movingCasters.Visit(renderer, mesh);
+                moverPixels = moverPixels.Union(box.Footprint(bounds, _shadowMap.Size, MoverMargin));
+            }
+            else
+            {
+                _stillCasters.Visit(renderer, mesh);
+            }
         }
         var light = _shadowMap.LightViewProjection;
         var stillChanged = _stillCasters.End(light) || !split;
@@ -452,7 +466,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_movingCasters.Count == 0) _shadowMap.ShowStillOnly();
         else if (moversChanged)
         {
-            _shadowMap.BeginMovers(Instancing);
+            _shadowMap.BeginMovers(Instancing, moverPixels);
             ShadowDrawCallsLastFrame += DrawCasters(_movingCasters, _moverBatches);
             _shadowMap.End(width, height);
         }

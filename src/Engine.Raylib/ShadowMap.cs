@@ -25,6 +25,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly uint _stillFramebuffer;
     private readonly uint _stillDepthTexture;
     private bool _showsMovers;
+    private readonly MoverPatch _patch = new();
     private const int CullBack = 1;
     private readonly Shader _depthShader;
     private readonly Shader _instancedShader;
@@ -118,15 +119,25 @@ internal sealed unsafe class ShadowMap : IDisposable
         Start(_stillFramebuffer, instanced);
         Rlgl.ClearScreenBuffers();
         _showsMovers = false;
+        _patch.Invalidate();
     }
 
-    /// <summary>Starts drawing the moving casters over a copy of the still layer (drawn first); then as <see cref="BeginStill"/>.</summary>
-    public void BeginMovers(bool instanced)
+    /// <summary>
+    /// Starts drawing the moving casters, which cover <paramref name="movers"/>, over a copy of
+    /// the still layer (drawn first); then as <see cref="BeginStill"/>. Only the part where the
+    /// copy differs from the still layer is copied again.
+    /// </summary>
+    public void BeginMovers(bool instanced, in MapRect movers)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _stillFramebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
-        NativeRlgl.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        var copy = _patch.Restore(movers, Size);
+        if (!copy.IsEmpty)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _stillFramebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+            // raylib hands the "sizes" to OpenGL as the far corner.
+            NativeRlgl.BlitFramebuffer(copy.X0, copy.Y0, copy.X1, copy.Y1, copy.X0, copy.Y0, copy.X1, copy.Y1, DepthBufferBit);
+        }
         Start(_framebuffer, instanced);
         _showsMovers = true;
     }

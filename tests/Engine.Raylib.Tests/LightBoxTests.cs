@@ -24,4 +24,16 @@ public sealed class LightBoxTests
 
         Assert.Equal(covered, Overhead.Covers(caster));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0, 45, 45, 55, 55)] // the middle of a 100-pixel map, 5 pixels a unit
+    [InlineData(4f, 2f, 1f, 2, 63, 53, 77, 67)] // +x right, +z up the map, two pixels of margin
+    [InlineData(-9.5f, 0f, 1f, 0, 0, 45, 8, 55)] // cut at the map's edge
+    [InlineData(30f, 0f, 1f, 0, 100, 45, 100, 55)] // wholly off the map: nothing
+    public void A_caster_darkens_only_the_pixels_under_its_box(float x, float z, float half, int margin, int x0, int y0, int x1, int y1)
+    {
+        var caster = new Bounds(new Vector3(x, 3f, z), new Vector3(half));
+
+        Assert.Equal(new MapRect(x0, y0, x1, y1), Overhead.Footprint(caster, 100, margin));
+    }
 }
