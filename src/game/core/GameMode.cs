@@ -86,20 +86,35 @@ public abstract class GameMode : Behaviour
     private GameCameraData? _finishView;
     private ToolLoop _toolLoop;
 
-    private string? _toolSound;
-    private bool _toolSoundKnown;
+    private JobSounds? _sounds;
+    private bool _soundsKnown;
 
     /// <summary>The loop the mode's tool makes while it works: its job kind's, none for a silent tool.</summary>
-    public string? ToolSound
+    public string? ToolSound => Sounds?.ToolLoop;
+
+    /// <summary>The mode's job kind's sounds, none for a job without a kind or sounds of its own.</summary>
+    private JobSounds? Sounds
     {
         get
         {
-            if (_toolSoundKnown) return _toolSound;
+            if (_soundsKnown) return _sounds;
             if (!GameManager.TryGetInstance(out var controller)) return null;
-            _toolSound = controller.JobKinds.ForMode(this)?.Sounds?.ToolLoop;
-            _toolSoundKnown = true;
-            return _toolSound;
+            _sounds = controller.JobKinds.ForMode(this)?.Sounds;
+            _soundsKnown = true;
+            return _sounds;
         }
+    }
+
+    /// <summary>Plays the job's sound for one single move of the player (a stone tapped, a cone lifted), if it has one.</summary>
+    protected void PlayMoveSound(float volume = 1f, float pitch = 1f)
+    {
+        if (Sounds?.Move is { } name) World?.Audio.Play(name, volume, pitch);
+    }
+
+    /// <summary>Plays the job's sound for something a move carried coming to rest (a cone set down), if it has one.</summary>
+    protected void PlayLandingSound(float volume = 1f, float pitch = 1f)
+    {
+        if (Sounds?.Landing is { } name) World?.Audio.Play(name, volume, pitch);
     }
 
     /// <summary>

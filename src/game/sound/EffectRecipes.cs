@@ -118,6 +118,56 @@ internal static class EffectRecipes
         return clip.Normalize(0.5f).SoftEdges().Build(GameSounds.RewardChime);
     }
 
+    /// <summary>A hollow plastic "tock" that lifts a little in pitch: a cone picked off its stack.</summary>
+    public static SoundClip ConeLift()
+    {
+        var clip = new ClipBuilder(0.16f, Rate);
+        var phase = 0f;
+        var noise = new Noise(13);
+        var knock = Biquad.BandPass(1100f, 1.4f, Rate);
+        for (var i = 0; i < clip.Length; i++)
+        {
+            var t = clip.TimeOf(i);
+            var frequency = 430f + 120f * (1f - MathF.Exp(-t / 0.03f));
+            phase += 2f * MathF.PI * frequency / Rate;
+            var body = (MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase)) * Envelope.Strike(t, 0.002f, 0.035f);
+            clip.Samples[i] = body + 0.35f * knock.Process(noise.Next()) * Envelope.Strike(t, 0.0005f, 0.006f);
+        }
+        return clip.Normalize(0.26f).SoftEdges(0.001f, 0.02f).Build(GameSounds.ConeLift);
+    }
+
+    /// <summary>A soft low "thock": a cone settling onto a stack.</summary>
+    public static SoundClip ConeSet()
+    {
+        var clip = new ClipBuilder(0.14f, Rate);
+        var noise = new Noise(17);
+        var thud = Biquad.LowPass(700f, 0.8f, Rate);
+        for (var i = 0; i < clip.Length; i++)
+            clip.Samples[i] = 0.7f * thud.Process(noise.Next()) * Envelope.Strike(clip.TimeOf(i), 0.001f, 0.012f);
+        clip.AddPartial(0f, 300f, 0.8f, 0.002f, 0.03f);
+        clip.AddPartial(0f, 610f, 0.25f, 0.001f, 0.018f);
+        return clip.Normalize(0.24f).SoftEdges(0.001f, 0.02f).Build(GameSounds.ConeSet);
+    }
+
+    /// <summary>A small stone "clack" with a soft dab of paint under it: a cobble tapped.</summary>
+    public static SoundClip CobbleTap()
+    {
+        var clip = new ClipBuilder(0.12f, Rate);
+        var noise = new Noise(19);
+        var click = Biquad.BandPass(3200f, 1.6f, Rate);
+        var dab = Biquad.LowPass(900f, 0.7f, Rate);
+        for (var i = 0; i < clip.Length; i++)
+        {
+            var t = clip.TimeOf(i);
+            var n = noise.Next();
+            clip.Samples[i] = 0.5f * click.Process(n) * Envelope.Strike(t, 0.0004f, 0.004f)
+                + 0.4f * dab.Process(n) * Envelope.Strike(t, 0.004f, 0.025f);
+        }
+        clip.AddPartial(0f, 1750f, 0.7f, 0.0005f, 0.014f);
+        clip.AddPartial(0f, 2630f, 0.35f, 0.0005f, 0.009f);
+        return clip.Normalize(0.24f).SoftEdges(0.0005f, 0.02f).Build(GameSounds.CobbleTap);
+    }
+
     // A bell: a fundamental with gently inharmonic overtones, the higher ones dying sooner.
     private static void Bell(ClipBuilder clip, float start, float frequency, float level, float decay)
     {

@@ -15,6 +15,11 @@ public static class GameSounds
     public const string PaverLoop = "paver-loop";
     public const string RollingLoop = "rolling-loop";
 
+    // Short sounds of the jobs played move by move.
+    public const string ConeLift = "cone-lift";
+    public const string ConeSet = "cone-set";
+    public const string CobbleTap = "cobble-tap";
+
     public const string CoinClink = "coin-clink";
     public const string StarLoss = "star-loss";
     public const string CompletionDing = "completion-ding";
@@ -33,7 +38,7 @@ public static class GameSounds
     public const string TickFailure = "tick-failure";
 
     /// <summary>Bump when a recipe changes, so cached sounds from older recipes are made again.</summary>
-    public const int RecipeVersion = 2;
+    public const int RecipeVersion = 3;
 
     /// <summary>Registers every sound of the game with <paramref name="audio"/>.</summary>
     public static void RegisterAll(AudioSystem audio)
@@ -46,6 +51,9 @@ public static class GameSounds
         audio.Register(JackhammerLoop, ToolLoopRecipes.Jackhammer);
         audio.Register(PaverLoop, ToolLoopRecipes.Paver);
         audio.Register(RollingLoop, ToolLoopRecipes.Rolling);
+        audio.Register(ConeLift, EffectRecipes.ConeLift);
+        audio.Register(ConeSet, EffectRecipes.ConeSet);
+        audio.Register(CobbleTap, EffectRecipes.CobbleTap);
         audio.Register(CoinClink, EffectRecipes.CoinClink);
         audio.Register(StarLoss, EffectRecipes.StarLoss);
         audio.Register(CompletionDing, EffectRecipes.CompletionDing);

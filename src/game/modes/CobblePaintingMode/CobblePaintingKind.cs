@@ -10,6 +10,10 @@ public sealed class CobblePaintingKind : JobKind<CobblePaintingMode>
 
     public override Color Tint => Color.FromHex("#1E9E92");
 
+    private static readonly JobSounds TapSounds = new() { Move = GameSounds.CobbleTap };
+
+    public override JobSounds? Sounds => TapSounds;
+
     public override string? HowToPlay => "Tap the grey cobbles to colour them";
 
     public override string IconName => "cobble painting";

@@ -111,6 +111,7 @@ public sealed class CobblePaintingMode : GameMode
         var bar = Context.EnergyBar;
         if (stone.Paint(paintedMaterial))
         {
+            PlayMoveSound(0.8f, 0.95f + 0.1f * Random.Shared.NextSingle());
             PlayFeedbackParticle(stone.Transform.Position, Good, stone.shape);
             bar.DecreaseOnClick(true);
             controller.Haptics.Play(HapticKind.LightImpact);
@@ -120,6 +121,8 @@ public sealed class CobblePaintingMode : GameMode
         }
         else
         {
+            // A stone that was not to be painted answers duller and lower.
+            PlayMoveSound(0.6f, 0.72f);
             bar.DecreaseOnClick(false);
             controller.Haptics.Play(HapticKind.Failure);
             PlayFeedbackParticle(stone.Transform.Position, Bad, stone.shape);

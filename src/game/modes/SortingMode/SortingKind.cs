@@ -10,6 +10,10 @@ public sealed class SortingKind : JobKind<SortingMode>
 
     public override Color Tint => Color.FromHex("#8A58CC");
 
+    private static readonly JobSounds ConeSounds = new() { Move = GameSounds.ConeLift, Landing = GameSounds.ConeSet };
+
+    public override JobSounds? Sounds => ConeSounds;
+
     public override string? HowToPlay => "Tap a stack, then the stack its top cones go to";
 
     public override string IconName => "cone sorting";

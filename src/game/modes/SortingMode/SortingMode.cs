@@ -197,10 +197,15 @@ public sealed class SortingMode : GameMode
         return all > 0 ? (float)done / all : 0f;
     }
 
-    private void OnConeHold(TrafficCone cone) => _currentCone = cone;
+    private void OnConeHold(TrafficCone cone)
+    {
+        _currentCone = cone;
+        PlayMoveSound(0.8f, 0.96f + 0.08f * Random.Shared.NextSingle());
+    }
 
     private void OnConePut()
     {
+        PlayLandingSound(0.7f, 0.94f + 0.12f * Random.Shared.NextSingle());
         if (finished || AnyConeMoving() || _currentCone is not null || !CheckStacksSorted()) return;
         foreach (var stack in _stacks)
         {

@@ -87,6 +87,23 @@ public sealed class CobblePaintingModeTests : IDisposable
     }
 
     [Fact]
+    public void EveryTapOnAStoneClacksButThePromptsTapDoesNot()
+    {
+        var audio = _scene.World.Audio;
+        audio.Open(new Engine.Audio.ManualAudioOutput());
+        audio.Add(new Engine.Audio.SoundClip(GameSounds.CobbleTap, new float[2000], 22050));
+        var started = new List<string>();
+        audio.Started += (name, _) => { if (name == GameSounds.CobbleTap) started.Add(name); };
+
+        Start();
+        Assert.Empty(started);
+
+        Tap(Stone(shouldPaint: true));
+        Tap(Stone(shouldPaint: false));
+        Assert.Equal(2, started.Count);
+    }
+
+    [Fact]
     public void ATapThatHitsNoStoneCostsNothing()
     {
         Start();

@@ -105,6 +105,30 @@ public sealed class SortingModeTests : IDisposable
     }
 
     [Fact]
+    public void APickedConeTocksAsItLiftsAndThocksOnceAsItSettles()
+    {
+        var audio = _scene.World.Audio;
+        audio.Open(new Engine.Audio.ManualAudioOutput());
+        foreach (var name in new[] { GameSounds.ConeLift, GameSounds.ConeSet })
+            audio.Add(new Engine.Audio.SoundClip(name, new float[2000], 22050));
+        var started = new List<string>();
+        audio.Started += (name, _) => { if (name is GameSounds.ConeLift or GameSounds.ConeSet) started.Add(name); };
+        var mode = Start(93, seed: 3);
+        Assert.Empty(started);
+
+        var from = mode.Stacks.First(stack => stack.cones.Count > 0 && !stack.finished);
+        _scene.Hand.Hold(Spot(from));
+        _scene.Step(8);
+        Assert.Equal([GameSounds.ConeLift], started);
+
+        _scene.Hand.Lift();
+        _scene.Step(2);
+        _scene.Flow.RunUntil(() => !mode.AnyConeMoving(), 3f);
+        _scene.Step(2);
+        Assert.Equal([GameSounds.ConeLift, GameSounds.ConeSet], started);
+    }
+
+    [Fact]
     public void LettingGoOverTheGroundSendsTheConeHomeWithTheSwell()
     {
         var mode = Start(93, seed: 3);
