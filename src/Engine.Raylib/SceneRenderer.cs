@@ -185,6 +185,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         RL.EndTextureMode();
         target.HasContent = true;
         target.Version++;
+        if (target.CopyInto is { } copy) Textures.CopyPixels(gpu, copy);
     }
 
     private void DrawCamera(RenderScene scene, EngineCamera camera, Light? sun, int width, int height)

@@ -59,6 +59,24 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Reads the pixels of a render texture back into <paramref name="copy"/> (same size; otherwise nothing happens).</summary>
+    public unsafe void CopyPixels(RenderTexture2D gpu, Texture copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.Width != gpu.Texture.Width || copy.Height != gpu.Texture.Height) return;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            new ReadOnlySpan<byte>(image.Data, copy.Pixels.Length).CopyTo(copy.Pixels);
+            copy.MarkDirty();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Frees the GPU copy of a texture that is no longer used.</summary>
     public void Release(Texture texture)
     {

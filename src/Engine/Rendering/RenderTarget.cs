@@ -24,4 +24,11 @@ public sealed class RenderTarget
 
     /// <summary>Bumped each time a camera draws into it.</summary>
     public int Version { get; set; }
+
+    /// <summary>
+    /// A CPU texture of the same size that the host fills with the target's pixels after each
+    /// draw (bottom row first, as textures keep them), for a picture kept beyond the GPU copy;
+    /// none by default. Headless it is never filled.
+    /// </summary>
+    public Texture? CopyInto { get; set; }
 }

@@ -434,6 +434,13 @@ public sealed class TabletScript : Behaviour
         if (slot is null) return;
         var level = FindTemplate(levelID);
         var sprite = level?.levelTabletSS;
+        if (sprite is null && level is not null && streetPictures?.KeptPictureOf(level) is { } kept)
+        {
+            slot.RenderTarget = null;
+            slot.Texture = kept;
+            slot.UvRect = new UiRect(0f, 0f, 1f, 1f);
+            return;
+        }
         var drawn = sprite is null && level is not null ? streetPictures?.PictureOf(level) : null;
         if (drawn is { HasContent: true })
         {

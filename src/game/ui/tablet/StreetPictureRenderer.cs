@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -10,6 +11,9 @@ using Engine.Scene;
 /// template in turn is copied far off on a layer of its own and shot from its overview by a
 /// switched-off camera into a picture of its own. Without a GPU (headless) the camera never
 /// draws; after a few frames the renderer gives up and the tablet shows its default picture.
+/// Where pictures are kept between starts (<see cref="PictureCache"/>), a drawn picture is read
+/// back and kept, and a later start shows the kept one without copying or drawing the street:
+/// the software renderer would otherwise hold every street's meshes for the rest of the run.
 /// </summary>
 public sealed class StreetPictureRenderer : Behaviour
 {
@@ -29,6 +33,7 @@ public sealed class StreetPictureRenderer : Behaviour
     public List<SceneObject> templates = new();
 
     private readonly Dictionary<Level, RenderTarget> _pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Level, Texture> _kept = new(ReferenceEqualityComparer.Instance);
     private Camera? _camera;
 
     /// <summary>True while pictures are still being drawn.</summary>
@@ -43,6 +48,10 @@ public sealed class StreetPictureRenderer : Behaviour
     /// <summary>The picture drawn of <paramref name="template"/>, or none (not drawn, or drawing unavailable).</summary>
     public RenderTarget? PictureOf(Level template) =>
         template is not null && _pictures.TryGetValue(template, out var picture) && picture.HasContent ? picture : null;
+
+    /// <summary>The picture of <paramref name="template"/> kept from an earlier start, or none.</summary>
+    public Texture? KeptPictureOf(Level template) =>
+        template is not null && _kept.TryGetValue(template, out var picture) ? picture : null;
 
     protected override void OnStart() => RenderAll();
 
@@ -67,9 +76,19 @@ public sealed class StreetPictureRenderer : Behaviour
         {
             var level = template?.GetComponent<Level>();
             // A street with nothing to draw keeps the default picture rather than an empty sky.
-            if (level is null || level.levelTabletSS is not null || _pictures.ContainsKey(level) || !HasAnythingToDraw(template!.Transform)) continue;
+            if (level is null || level.levelTabletSS is not null || _pictures.ContainsKey(level) || _kept.ContainsKey(level) || !HasAnythingToDraw(template!.Transform)) continue;
 
-            var picture = new RenderTarget(pictureWidth, pictureHeight, "Street " + level.ID + " Picture");
+            var name = "Street " + level.ID + " Picture";
+            var key = $"street picture {level.ID} {pictureWidth}x{pictureHeight}";
+            var cache = PictureCache.Current;
+            var kept = new Texture(pictureWidth, pictureHeight, name);
+            if (cache is not null && cache.TryRead(key, kept))
+            {
+                _kept[level] = kept;
+                continue;
+            }
+
+            var picture = new RenderTarget(pictureWidth, pictureHeight, name) { CopyInto = cache is null ? null : kept };
             _pictures[level] = picture;
             var copy = World!.Instantiate(template!);
             copy.Transform.Position = StagePosition;
@@ -82,6 +101,11 @@ public sealed class StreetPictureRenderer : Behaviour
             var frames = 0;
             while (!picture.HasContent && frames++ < FramesToWaitForAPicture) yield return Wait.NextFrame;
             World.DestroyImmediate(copy);
+            if (picture.HasContent && cache is not null && kept.Version > 0)
+            {
+                picture.CopyInto = null;
+                cache.Write(key, kept);
+            }
 
             if (!picture.HasContent)
             {

@@ -1,3 +1,4 @@
+using Engine.IO;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Tests.Core;
@@ -79,5 +80,65 @@ public sealed class StreetPictureRendererTests : IDisposable
         // Street 1000 is offered second; the first page's street has nothing to draw.
         Assert.Same(picture, _scene.Tablet.level2SS!.RenderTarget);
         Assert.Null(_scene.Tablet.level1SS!.RenderTarget);
+    }
+
+    [Fact]
+    public void ADrawnPictureIsKeptAndALaterStartShowsItWithoutCopyingTheStreet()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-street-pictures-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PictureCache.Install(new PictureCache(folder));
+            var street = _scene.AddStreet(1000, Cleaning);
+            _scene.AddStreet(1001, Cleaning, Vacuum);
+            _scene.AddStreet(1002, Cleaning);
+            _scene.Controller.optionalThreeLevelWithDots = ["1000.1001.1002"];
+            var block = SceneObject.CreateTemplate("Block");
+            block.Transform.SetParent(street.Transform);
+            block.AddComponent<MeshRenderer>();
+            var first = new SceneObject("Street pictures").AddComponent<StreetPictureRenderer>();
+
+            // As the window's renderer would: draw each requested camera and read its picture back.
+            for (var frame = 0; frame < 10 && !first.IsDone; frame++)
+            {
+                var scene = RenderScene.Of(_scene.World);
+                foreach (var camera in scene.RenderRequests)
+                {
+                    var target = camera.TargetTexture!;
+                    target.HasContent = true;
+                    target.Version++;
+                    if (target.CopyInto is { } copy)
+                    {
+                        copy.Fill(Color.FromBytes(40, 120, 200));
+                        copy.MarkDirty();
+                    }
+                }
+                scene.ClearRenderRequests();
+                _scene.World.Step(FlowScene.Frame);
+            }
+            Assert.True(first.IsDone);
+            Assert.NotNull(first.PictureOf(street));
+
+            // The next start: nothing is copied or drawn, the kept picture is shown.
+            var levels = _scene.World.FindObjectsOfType<Level>().Count;
+            var later = new SceneObject("Street pictures again").AddComponent<StreetPictureRenderer>();
+            _scene.Tablet.streetPictures = later;
+            _scene.World.Step(FlowScene.Frame);
+
+            Assert.True(later.IsDone);
+            Assert.Null(later.PictureOf(street));
+            Assert.Empty(RenderScene.Of(_scene.World).RenderRequests);
+            Assert.Equal(levels, _scene.World.FindObjectsOfType<Level>().Count);
+            var kept = later.KeptPictureOf(street)!;
+            Assert.Equal(Color.FromBytes(40, 120, 200), kept.GetPixel(3, 5));
+            _scene.StartTablet();
+            Assert.Same(kept, _scene.Tablet.level2SS!.Texture);
+            Assert.Null(_scene.Tablet.level2SS.RenderTarget);
+        }
+        finally
+        {
+            PictureCache.Install(null);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }
