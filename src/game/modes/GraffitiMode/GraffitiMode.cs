@@ -103,8 +103,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
     private Vector3 _sprayCanIdlePosition;
     private Texture? _clearTexture;
     private Texture? _canvasRenderTexture;
-    private Rgba32[] _layerPixelData = [];
-    private int _layerOpenSamples;
+    private readonly StencilMask _layerPixelData = new();
     private bool _changeLayerAwaited;
     private bool _canLeaving;
 
@@ -140,10 +139,10 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
     public Texture? Canvas => _canvasRenderTexture;
 
     /// <summary>The current stencil's pixels, row by row like the layer's paint texture.</summary>
-    public ReadOnlySpan<Rgba32> LayerPixels => _layerPixelData;
+    public ReadOnlySpan<Rgba32> LayerPixels => _layerPixelData.Pixels;
 
     /// <summary>How many measured samples of the current stencil are open.</summary>
-    public int LayerOpenSamples => _layerOpenSamples;
+    public int LayerOpenSamples => _layerPixelData.OpenSamples;
 
     /// <summary>The spray runs while paint lands.</summary>
     public override bool IsToolWorking => sprayParticle is { IsPlaying: true };
@@ -170,32 +169,15 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
     public bool TryFindNearestRemaining(out Vector3 spot)
     {
         spot = default;
-        if (!_paintAvailable || layerPaintableTexture?.Current is not { } paint || _layerPixelData.Length == 0) return false;
+        if (!_paintAvailable || layerPaintableTexture?.Current is not { } paint) return false;
+        if (layerPaintableTexture.GetComponent<MeshRenderer>()?.Mesh?.Bounds is not { } bounds || bounds.Size.X <= 0f || bounds.Size.Y <= 0f) return false;
         var quad = layerPaintableTexture.Transform;
-        var from = sprayCan?.sprayParticleReference?.Position ?? quad.Position;
-        var local = quad.InverseTransformPoint(from);
         var size = layerPaintableTexture.Width;
-        var bounds = layerPaintableTexture.GetComponent<MeshRenderer>()?.Mesh?.Bounds;
-        if (bounds is not { } b || b.Size.X <= 0f || b.Size.Y <= 0f) return false;
-        var pixels = Rgba32.View(paint.Pixels);
-        var best = float.MaxValue;
-        var found = false;
-        for (var x = 0; x < size; x += PaintCheckPixelJump)
-        {
-            for (var y = 0; y < size; y += PaintCheckPixelJump)
-            {
-                var i = y * size + x;
-                if (_layerPixelData[i].A > PaintCoverage.LayerAlphaThreshold || pixels[i].A > PaintCoverage.LayerAlphaThreshold) continue;
-                var point = new Vector3(b.Min.X + (x + 0.5f) / size * b.Size.X, b.Min.Y + (y + 0.5f) / size * b.Size.Y, 0f);
-                var d = Vector2.DistanceSquared(new Vector2(point.X, point.Y), new Vector2(local.X, local.Y));
-                if (d >= best) continue;
-                best = d;
-                spot = point;
-                found = true;
-            }
-        }
-        if (found) spot = quad.TransformPoint(spot);
-        return found;
+        var local = quad.InverseTransformPoint(sprayCan?.sprayParticleReference?.Position ?? quad.Position);
+        var from = new Vector2((local.X - bounds.Min.X) / bounds.Size.X * size, (local.Y - bounds.Min.Y) / bounds.Size.Y * size);
+        if (!_layerPixelData.TryFindNearestBare(Rgba32.View(paint.Pixels), from, out var pixel)) return false;
+        spot = quad.TransformPoint(new Vector3(bounds.Min.X + (pixel.X + 0.5f) / size * bounds.Size.X, bounds.Min.Y + (pixel.Y + 0.5f) / size * bounds.Size.Y, 0f));
+        return true;
     }
 
     protected override void OnCreate()
@@ -329,7 +311,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
         CurrentLayerIndex = layerIndex;
         var data = CurrentLevelData!.paintLayerDatas[layerIndex];
         var stencil = data.layerSprite.Texture;
-        ReadStencil(stencil);
+        _layerPixelData.Read(stencil, layerPaintableTexture!.Width);
         _firstPaintDone = false;
         // A reading of the last layer that landed late must not count for this one.
         LayerPaintFillPercentage = 0f;
@@ -339,31 +321,6 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
         else layer.Activate();
         if (stencilCard?.Material is { } card) card.MainTexture = stencil;
         StartRoutine(SetupLayerTextures(stencil));
-    }
-
-    // The stencil as the measurement reads it: one pixel per paint-texture pixel, rows alike.
-    private void ReadStencil(Texture stencil)
-    {
-        var size = layerPaintableTexture!.Width;
-        if (_layerPixelData.Length != size * size) _layerPixelData = new Rgba32[size * size];
-        var source = Rgba32.View(stencil.Pixels);
-        if (stencil.Width != size || stencil.Height != size)
-        {
-            GameLog.Warning($"Stencil '{stencil.Name}' is {stencil.Width} x {stencil.Height}, not {size} x {size} like the layer; it is scaled to fit.");
-        }
-        for (var y = 0; y < size; y++)
-        {
-            var sy = y * stencil.Height / size;
-            for (var x = 0; x < size; x++) _layerPixelData[y * size + x] = source[sy * stencil.Width + x * stencil.Width / size];
-        }
-        _layerOpenSamples = 0;
-        for (var x = 0; x < size; x += PaintCheckPixelJump)
-        {
-            for (var y = 0; y < size; y += PaintCheckPixelJump)
-            {
-                if (_layerPixelData[y * size + x].A <= PaintCoverage.LayerAlphaThreshold) _layerOpenSamples++;
-            }
-        }
     }
 
     private IEnumerator SetupLayerTextures(Texture layerTexture)
@@ -395,7 +352,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
     private void StartPaint()
     {
         if (finished) return;
-        if (_layerOpenSamples == 0)
+        if (_layerPixelData.OpenSamples == 0)
         {
             // Nothing could ever fill it; it counts as done at once.
             GameLog.Warning($"Graffiti picture {CurrentLevelData!.ID} ({CurrentLevelData.Name}) layer {CurrentLayerIndex + 1} has no open pixel to paint; it counts as done.");
@@ -539,6 +496,5 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
         return _meter;
     }
 
-    private float MeasureLayer(ReadOnlySpan<Rgba32> pixels, int width) =>
-        _layerPixelData.Length < width * width ? 0f : PaintCoverage.LayerFillShare(pixels, _layerPixelData, width);
+    private float MeasureLayer(ReadOnlySpan<Rgba32> pixels, int width) => _layerPixelData.FillShare(pixels, width);
 }

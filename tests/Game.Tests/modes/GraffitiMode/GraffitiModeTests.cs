@@ -112,6 +112,27 @@ public sealed class GraffitiModeTests
     }
 
     [Fact]
+    public void TheHintPointsAtTheNearestBareOpenSpotUntilNoneIsLeft()
+    {
+        using var scene = new GraffitiScene([TwoLayers]);
+        scene.StartAndWaitForPaint();
+        // Paint the disc's left half (and the card); only its right half is left.
+        var paint = scene.Mode.layerPaintableTexture!.Current!;
+        for (var y = 0; y < paint.Height; y++)
+        {
+            for (var x = 0; x < 128; x++) paint.SetPixel(x, y, Color.White);
+        }
+
+        Assert.True(scene.Mode.TryFindNearestRemaining(out var spot));
+        var local = scene.Mode.layerPaintableTexture.Transform.InverseTransformPoint(spot);
+        Assert.InRange(local.X, 0f, 0.6f * GraffitiModeBuilder.PictureSize / 2f);
+        Assert.InRange(MathF.Abs(local.Z), 0f, 1e-3f);
+
+        scene.PaintLayer();
+        Assert.False(scene.Mode.TryFindNearestRemaining(out _));
+    }
+
+    [Fact]
     public void LiftedTheCanDriftsBackATenthOfTheRemainingWayEachFrame()
     {
         using var scene = new GraffitiScene([TwoLayers]);
