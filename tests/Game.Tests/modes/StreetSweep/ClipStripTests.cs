@@ -131,6 +131,16 @@ public sealed class ClipStripTests : IDisposable
         Assert.Equal(along, StripBench.Ratio(stretched.Grass.oldGrasses[piece]), 4);
     }
 
+    [Theory]
+    [InlineData(0.7f, 1f)]
+    [InlineData(0.2f, 0f)]
+    public void APieceOfNoLengthKeepsItsNearerEndState(float current, float kept)
+    {
+        var end = new Vector3(1f, 0f, 2f);
+
+        Assert.Equal(kept, ClipStrip.Ratio(end, end, end, current));
+    }
+
     [Fact]
     public void AStripOfNoPiecesLaysNothingAndSaysSo()
     {
