@@ -80,8 +80,12 @@ public sealed class CleaningModeBuilder : IModeBuilder
         mode.dirtSidewalk = renderer;
         mode.paintableTexture = mask;
 
-        var start = new Vector3((inner + outer) / 2f, StreetLayout.SidewalkTop + DirtLift, from + CleaningMode.AreaMargin);
+        // The washer waits at the end of the dirt nearest the camera, facing along it, so the
+        // player drives it away up the screen with the dirt ahead in view (not down into the
+        // prompts and the banner at the screen's foot, where the cursor cannot steer).
+        var start = new Vector3((inner + outer) / 2f, StreetLayout.SidewalkTop + DirtLift, to - CleaningMode.AreaMargin);
         var cleaner = WasherModel.Build(site.Root, start, site.Materials.Scenery, brush);
+        cleaner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         cleaner.speed = speed;
         cleaner.turnSpeed = turnSpeed;
         cleaner.Owner.SetActive(false);

@@ -80,8 +80,8 @@ public sealed class CleanerTests : IDisposable
     {
         Washer.turnSpeed = 1000f;
         var area = Washer.areaBounds;
-        // Down and to the left: towards +z and +x, out over the lawn side of the right sidewalk.
-        _scene.Hold(new Vector2(-0.6f, -0.8f) * CleaningScene.StickRadius);
+        // Up and to the left: towards −z and +x, out over the lawn side of the right sidewalk.
+        _scene.Hold(new Vector2(-0.6f, 0.8f) * CleaningScene.StickRadius);
 
         _scene.Run(1f);
         var onEdge = Washer.Transform.Position;
@@ -89,9 +89,9 @@ public sealed class CleanerTests : IDisposable
 
         Assert.Equal(area.Max.X, onEdge.X, 4);
         Assert.Equal(area.Max.X, Washer.Transform.Position.X, 4);
-        Assert.True(Washer.Transform.Position.Z > onEdge.Z + 0.5f);
+        Assert.True(Washer.Transform.Position.Z < onEdge.Z - 0.5f);
         Assert.True(area.Contains(Washer.Transform.Position));
         _scene.Run(3f);
-        Assert.Equal(area.Max, Washer.Transform.Position);
+        Assert.Equal(area.Max with { Z = area.Min.Z }, Washer.Transform.Position);
     }
 }

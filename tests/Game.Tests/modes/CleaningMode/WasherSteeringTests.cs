@@ -40,7 +40,8 @@ public sealed class WasherSteeringTests : IDisposable
         _scene.Start();
         var washer = _scene.Washer.Transform;
         var start = washer.Position;
-        var target = new Vector3(start.X, start.Y, start.Z + 4f);
+        // Ahead along the dirt: the washer waits at its end nearest the camera.
+        var target = new Vector3(start.X, start.Y, start.Z - 4f);
 
         _scene.Finger.Press(ScreenOf(target));
         _scene.Run(6f);
