@@ -79,11 +79,15 @@ public sealed class LawnMowingModeBuilder : IModeBuilder, IClaimsYard
         mower.Owner.SetActive(false);
         mode.lawnMower = mower;
 
-        // Seen from the far end of the patch looking back down the street, as the washer is.
+        // Seen from past the far end of the patch looking back down the street, held still on the
+        // patch's middle: the whole lawn stays in view clear of the bar and the banner, and the
+        // ground under the cursor stays put while the mower drives there (a camera chasing the
+        // mower moved the point away as fast as the mower went).
+        var view = site.AddChild("Lawn camera target", new Vector3((inner + outer) / 2f, top, (from + to) / 2f));
         mode.cameraData = new GameCameraData
         {
-            Target = mower.Transform,
-            Distance = 12f,
+            Target = view.Transform,
+            Distance = ViewDistance(to - from),
             Height = 0.5f,
             PanAngle = 180f,
             TiltAngle = 50f,
@@ -91,6 +95,9 @@ public sealed class LawnMowingModeBuilder : IModeBuilder, IClaimsYard
         site.WorkArea = mode.boundsBox;
         return mode;
     }
+
+    /// <summary>How far the still camera stands from the patch's middle so a patch this long fits the portrait view.</summary>
+    public static float ViewDistance(float patchLength) => 6f + patchLength;
 
     /// <summary>The yard the lawn takes, with room around it and towards its camera, kept free of trees.</summary>
     public YardClaim? ClaimYard(ModeEntry entry, StreetLayout layout)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Game.Tests.Core;
 
@@ -26,6 +27,28 @@ public sealed class LawnMowingModeTests : IDisposable
         Assert.Equal(27f, LawnMowingMode.EnergyDuration);
         // The fresh lawn has long grass only where the patch is; nothing counts as cut there.
         Assert.Equal(1f, Mode.longGrass!.SharedMaterial!.GetFloat(LawnMowingMode.GrassFactorProperty));
+    }
+
+    [Fact]
+    public void TheCameraHoldsStillOnThePatchsMiddleWhileTheMowerDrivesSoTheGroundUnderTheCursorStaysPut()
+    {
+        _scene.Start();
+        var view = Mode.cameraData!.Target!;
+        Assert.NotSame(_scene.Mower.Transform, view);
+        var middle = Mode.boundsBox.Center;
+        Assert.Equal(new Vector2(middle.X, middle.Z), new Vector2(view.Position.X, view.Position.Z));
+        // Once the blend into the job's view has settled, a drive the length of the patch moves it not at all.
+        _scene.Run(3f);
+        var eye = _scene.Flow.Camera.Transform.Position;
+        var mowerAt = _scene.Mower.Transform.Position;
+
+        _scene.Press();
+        _scene.Step();
+        _scene.Drag(new Vector2(0f, -80f));
+        _scene.Run(1.5f);
+
+        Assert.True(Vector3.Distance(mowerAt, _scene.Mower.Transform.Position) > 2f, "the mower did not drive");
+        Assert.True(Vector3.Distance(eye, _scene.Flow.Camera.Transform.Position) < 1e-3f, "the camera followed the mower");
     }
 
     [Theory]
