@@ -37,6 +37,9 @@ public sealed class CrosswalkPaintingMode : GameMode
     public IReadOnlyList<float> PaintedRanges => _strokes.Breakpoints;
     public bool IsSpraying => _strokes.IsOpen;
 
+    /// <summary>The crossing's work: its score, but no more than the share of the stripes painted.</summary>
+    public override float WorkQuality => MathF.Min(successRatio, _strokes.StripeShare);
+
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
         base.Initialize(onModeEnd, onModeStart);

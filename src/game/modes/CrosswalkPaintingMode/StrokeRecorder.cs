@@ -11,6 +11,13 @@ public sealed class StrokeRecorder
 
     public IReadOnlyList<float> Breakpoints => _breakpoints;
 
+    /// <summary>
+    /// The share of the stripes the finished list covers, 0..1. The score gives credit for gaps
+    /// left alone, so a tap and nothing more scores well short of nothing; this tells how much of
+    /// the crossing was painted.
+    /// </summary>
+    public float StripeShare { get; private set; }
+
     /// <summary>A stroke is open.</summary>
     public bool IsOpen { get; private set; }
 
@@ -18,6 +25,7 @@ public sealed class StrokeRecorder
     {
         _breakpoints.Clear();
         IsOpen = false;
+        StripeShare = 0f;
     }
 
     /// <summary>The finger is down at <paramref name="position"/>; opens a stroke unless one is open. True when it opened one.</summary>
@@ -44,6 +52,8 @@ public sealed class StrokeRecorder
         if (IsOpen && position < 1f) Release(position);
         IsOpen = false;
         _breakpoints.Add(1f);
+        // The closing 1 only ends the list; the last stroke ends before it.
+        StripeShare = LineComparer.PaintedShare(stripes, _breakpoints);
         return Math.Clamp(LineComparer.CompareLines(stripes, _breakpoints), 0f, 1f);
     }
 }

@@ -57,6 +57,22 @@ public sealed class CrosswalkPaintingModeTests : IDisposable
     }
 
     [Fact]
+    public void ATapOnThePromptAndNothingMoreEarnsNoStar()
+    {
+        FirebaseController.starsFollowQuality = true;
+        var mode = Start();
+        _scene.FirstTouch(mode);
+        _scene.Step(6);
+        _scene.Hand.Lift();
+        _scene.Flow.RunUntil(() => mode.isModeEnd, 20f);
+
+        // The untouched gaps agree with the plan, so the score alone would have kept a star.
+        Assert.True(mode.successRatio > 0.2f, $"score {mode.successRatio}");
+        Assert.True(mode.WorkQuality < 0.2f, $"quality {mode.WorkQuality}");
+        Assert.Equal(0, mode.earnedStars);
+    }
+
+    [Fact]
     public void TheBuiltInPlayerSpraysOnlyOverTheStripesForThreeStars()
     {
         var mode = Start();

@@ -39,6 +39,22 @@ public sealed class StrokeRecorderTests
         Assert.Equal(expected, Strokes(breakpoints).Finish(Stripes, nozzle), 4);
     }
 
+    [Theory]
+    // A tap at the start and nothing more: the gaps left alone score, but almost nothing is painted.
+    [InlineData(new[] { 0f, 0.01f }, 1f, 0.41f, 0.0167f)]
+    // Every stripe and nothing else.
+    [InlineData(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f }, 1f, 1f, 1f)]
+    // Sprayed over everything: every stripe is covered, the gaps cost the score.
+    [InlineData(new[] { 0f }, 1f, 0.6f, 1f)]
+    // Never sprayed.
+    [InlineData(new float[0], 1f, 0f, 0f)]
+    public void TheStripeShareCountsOnlyPaintOnTheStripes(float[] breakpoints, float nozzle, float score, float share)
+    {
+        var strokes = Strokes(breakpoints);
+        Assert.Equal(score, strokes.Finish(Stripes, nozzle), 3);
+        Assert.Equal(share, strokes.StripeShare, 3);
+    }
+
     [Fact]
     public void HoldingFramesAfterTheFirstOpenNothingNew()
     {
