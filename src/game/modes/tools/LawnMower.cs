@@ -104,7 +104,8 @@ public sealed class LawnMower : HitForwarder
         if (input.GetTouch() || input.IsKeySteering)
         {
             context.Vibrate(HapticKind.LightImpact, HapticInterval);
-            Steer(StickNow(input), World!.Clock.DeltaTime);
+            if (input.TryGetCursorTarget(Transform.Position.Y, out var target)) DriveTo(target, World!.Clock.DeltaTime);
+            else Steer(input.GetDPad(), World!.Clock.DeltaTime);
             ShadeStripe();
             Mow();
             if (!IsMowing) StartMowing(context);
@@ -142,11 +143,20 @@ public sealed class LawnMower : HitForwarder
         context?.EnergyBar.StopDecreasing();
     }
 
-    // The joystick, or on the desktop the way to the point under the mouse, as a stick would give it.
-    private Vector2 StickNow(InputManager input)
+    // On the desktop, towards the point under the mouse. The mower only drives as far as it faces
+    // the point, so it turns round on the spot rather than looping past it, and once there it
+    // stands still the way it came (a stick left centred would swing it to face +z).
+    private void DriveTo(Vector3 target, float deltaTime)
     {
-        if (!input.TryGetCursorTarget(Transform.Position.Y, out var target)) return input.GetDPad();
-        return -CursorDrive.Towards(Transform.Position, target);
+        var stick = CursorDrive.Towards(Transform.Position, target);
+        if (stick == Vector2.Zero) return;
+        var direction = new Vector3(stick.X, 0f, stick.Y);
+        var facing = Transform.LookRotation(direction, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(deltaTime * turnSpeed, 0f, 1f));
+        var forward = Transform.Forward;
+        var alignment = MathF.Max(0f, Vector3.Dot(new Vector3(forward.X, 0f, forward.Z), Vector3.Normalize(direction)));
+        var wanted = Transform.Position + forward * (deltaTime * speed * direction.Length() * alignment);
+        Transform.Position = areaBounds.ClosestPoint(wanted);
     }
 
     // The stick is mirrored onto the ground: dragging right steers towards world −x. A centred
