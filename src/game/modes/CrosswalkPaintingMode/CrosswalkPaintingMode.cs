@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Platform;
 using Engine.Scene;
@@ -15,6 +17,9 @@ public sealed class CrosswalkPaintingMode : GameMode
     public const string PanelTitle = "Crosswalk Painting";
     public const float LongestFrameStep = 0.0333f;
     public const float SprayHapticInterval = 0.075f;
+
+    /// <summary>How early or late (at the painter's speed) a press or lift may come at a stripe's edge and still count as on it.</summary>
+    public const float SnapSeconds = 0.1f;
 
     public SplineFollower splineFollower = null!;
     public Spline splineComputer = null!;
@@ -59,6 +64,7 @@ public sealed class CrosswalkPaintingMode : GameMode
         splineComputer.Rebuild();
         SetLineRanges();
         _strokes.Clear();
+        _strokes.SnapTo(_lineRanges, SnapReach());
         ui.touchAndHoldPanel.SetActive(true);
         var bar = Context.EnergyBar;
         bar.SetSprite(1);
@@ -85,15 +91,14 @@ public sealed class CrosswalkPaintingMode : GameMode
             if (_strokes.Press(position))
             {
                 SetSpray(true);
-                _lastPaintedAt = position;
+                _lastPaintedAt = _strokes.StrokeStart;
             }
-            paintableTexture.PaintBetween(_lastPaintedAt, position);
-            _lastPaintedAt = position;
         }
         else if (_strokes.Release(position))
         {
             SetSpray(false);
         }
+        if (_strokes.IsOpen) LayPaint(position);
         if (input.GetTouchEnd()) Context.EnergyBar.StopDecreasing();
 
         if (splineFollower.Follow)
@@ -107,9 +112,10 @@ public sealed class CrosswalkPaintingMode : GameMode
     {
         if (finished) return;
         var position = splineFollower.Fraction;
-        if (_strokes.IsOpen) paintableTexture.PaintBetween(_lastPaintedAt, position);
+        if (_strokes.IsOpen) LayPaint(position);
         SetSpray(false);
         successRatio = _strokes.Finish(_lineRanges, position);
+        GameLog.Info(string.Format(CultureInfo.InvariantCulture, "Crosswalk scored: success ratio {0:0.00}, stripes painted {1:0.00}.", successRatio, _strokes.StripeShare));
         Context.Panels.gamePanel.CompleteStep();
         splineFollower.Owner.SetActive(false);
         base.FinishAnimation(success);
@@ -125,6 +131,19 @@ public sealed class CrosswalkPaintingMode : GameMode
 
     private void OnLineEndReached() => FinishAnimation(true);
 
+    // Paint from where the stroke last laid it up to where it may reach now; a stroke running
+    // on to a stripe's edge after an early lift closes there.
+    private void LayPaint(float position)
+    {
+        var to = _strokes.PaintableTo(position);
+        if (to >= _lastPaintedAt)
+        {
+            paintableTexture.PaintBetween(_lastPaintedAt, to);
+            _lastPaintedAt = to;
+        }
+        if (_strokes.Reach(position)) SetSpray(false);
+    }
+
     private void SetSpray(bool on)
     {
         foreach (var spray in sprayParticles)
@@ -132,6 +151,17 @@ public sealed class CrosswalkPaintingMode : GameMode
             if (on) spray.Play();
             else spray.Stop();
         }
+    }
+
+    // How near a stripe's edge a press or lift counts as on it: what the painter covers in
+    // SnapSeconds, but no more than a third of the shortest stripe or gap.
+    private float SnapReach()
+    {
+        var length = splineComputer.Length;
+        if (!(length > 0f)) return 0f;
+        var shortest = float.PositiveInfinity;
+        for (var i = 0; i + 1 < _lineRanges.Count; i++) shortest = MathF.Min(shortest, _lineRanges[i + 1] - _lineRanges[i]);
+        return MathF.Min(_originalSpeed * SnapSeconds / length, shortest / 3f);
     }
 
     private void SetLineRanges()

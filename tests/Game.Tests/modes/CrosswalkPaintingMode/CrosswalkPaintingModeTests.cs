@@ -122,4 +122,43 @@ public sealed class CrosswalkPaintingModeTests : IDisposable
         // Closed at the line's end, the stroke would have scored as if it went all the way: 0.6.
         Assert.True(mode.successRatio < 0.56f, $"Scored {mode.successRatio}.");
     }
+
+    [Fact]
+    public void APersonALittleOffAtEveryEdgeSeesCleanStripesAndScoresThem()
+    {
+        FirebaseController.starsFollowQuality = true;
+        var mode = Start();
+        _scene.FirstTouch(mode);
+        // Lift a frame or two past each stripe's end, press a frame or two early or late at the next start.
+        var length = mode.splineComputer.Length;
+        var off = 0.06f / length;
+        var stripe = 1;
+        var holding = true;
+        _scene.Flow.RunUntil(() =>
+        {
+            var at = mode.splineFollower.Fraction;
+            if (holding && stripe * 2 - 1 < mode.LineRanges.Count && at > mode.LineRanges[stripe * 2 - 1] + off)
+            {
+                _scene.Hand.Lift();
+                holding = false;
+            }
+            else if (!holding && stripe * 2 < mode.LineRanges.Count && at > mode.LineRanges[stripe * 2] + (stripe % 2 == 0 ? off : -off))
+            {
+                _scene.Hand.Hold(new Vector2(200f, 200f));
+                holding = true;
+                stripe++;
+            }
+            return mode.finished;
+        }, 15f);
+
+        Assert.InRange(mode.successRatio, 0.97f, 1f);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(mode.paintableTexture.IsPainted((i * 1.1f + 0.01f) / 5f), $"The start of stripe {i + 1} is bare.");
+            Assert.False(mode.paintableTexture.IsPainted((i * 1.1f + 0.63f) / 5f), $"Gap {i + 1} is painted past the stripe.");
+            Assert.False(mode.paintableTexture.IsPainted((i * 1.1f + 1.07f) / 5f), $"Gap {i + 1} is painted before the next stripe.");
+        }
+        _scene.Flow.RunUntil(() => mode.isModeEnd, 5f);
+        Assert.Equal(3, mode.earnedStars);
+    }
 }
