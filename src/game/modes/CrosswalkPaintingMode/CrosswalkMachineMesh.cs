@@ -30,14 +30,16 @@ internal static class CrosswalkMachineMesh
                 mesh.Ball(new Vector3(side * 0.5f, 0.16f, z), new Vector3(0.1f, 0.32f, 0.32f), WheelColor);
             }
         }
-        // The boom on two arms, and the nozzles under it.
-        mesh.Box(new Vector3(0f, 0.42f, 0.2f), new Vector3(0.08f, 0.05f, 0.5f), MetalColor);
-        mesh.Box(new Vector3(0f, 0.4f, 0f), new Vector3(boomLength, 0.06f, 0.08f), MetalColor);
+        // The boom hangs low on its arm, just over the road, so seen from the slanted camera it
+        // stands where it paints (a boom up high seems to drift off its line towards the sides).
+        mesh.Box(new Vector3(0f, 0.3f, 0.3f), new Vector3(0.08f, 0.05f, 0.3f), MetalColor);
+        mesh.Box(new Vector3(0f, 0.2f, 0.15f), new Vector3(0.08f, 0.22f, 0.05f), MetalColor);
+        mesh.Box(new Vector3(0f, 0.1f, 0f), new Vector3(boomLength, 0.06f, 0.08f), MetalColor);
         var nozzles = Math.Max(3, (int)(boomLength / 0.3f));
         for (var i = 0; i < nozzles; i++)
         {
             var x = -boomLength / 2f + boomLength * (i + 0.5f) / nozzles;
-            mesh.Cylinder(new Vector3(x, 0.31f, 0f), 0.03f, 0.07f, TrimColor);
+            mesh.Cylinder(new Vector3(x, 0.05f, 0f), 0.03f, 0.04f, TrimColor);
         }
         return mesh.ToMesh("crossing painter");
     }

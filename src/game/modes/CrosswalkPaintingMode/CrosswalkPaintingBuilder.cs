@@ -111,7 +111,7 @@ public sealed class CrosswalkPaintingBuilder : IModeBuilder
         for (var i = 0; i < sprays.Length; i++)
         {
             var x = -boom / 2f + boom * (i + 0.5f) / sprays.Length;
-            var head = site.AddChild("Spray " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0.3f, 0f), machine);
+            var head = site.AddChild("Spray " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0.06f, 0f), machine);
             head.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
             var spray = head.AddComponent<ParticleEmitter>();
             spray.Shape = EmitterShape.Box;
@@ -119,7 +119,7 @@ public sealed class CrosswalkPaintingBuilder : IModeBuilder
             spray.EmissionRate = 70f;
             spray.MaxParticles = 32;
             spray.StartLifetime = new ValueRange(0.08f, 0.12f);
-            spray.StartSpeed = new ValueRange(2.2f, 3f);
+            spray.StartSpeed = new ValueRange(0.6f, 0.9f);
             spray.StartSize = new ValueRange(0.05f, 0.09f);
             spray.EndSizeFactor = 1.8f;
             spray.StartColor = Color.White;
