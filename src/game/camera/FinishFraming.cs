@@ -10,7 +10,7 @@ using Engine.Rendering;
 public static class FinishFraming
 {
     public const float TiltDegrees = 48f;
-    public const float MinDistance = 13f;
+    public const float MinDistance = 9f;
 
     /// <summary>Share of the picture's half-width and half-height the surface may fill.</summary>
     public const float Fill = 0.85f;
