@@ -51,16 +51,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
     public override bool IsToolWorking => _jetRunning;
 
     /// <summary>From the clean share when play began (0) to the finish ratio (1).</summary>
-    public float SurfaceProgress
-    {
-        get
-        {
-            var start = MathF.Max(0f, _startPercentage);
-            var finish = Tuning.cleaningFinishRatio;
-            if (finish <= start) return IsFullyPainted ? 1f : 0f;
-            return Math.Clamp((PaintPercentage - start) / (finish - start), 0f, 1f);
-        }
-    }
+    public float SurfaceProgress => ISurfaceJob.Progress(PaintPercentage, _startPercentage, Tuning.cleaningFinishRatio, IsFullyPainted);
 
     /// <summary>The dirt left nearest to the washer.</summary>
     public bool TryFindNearestRemaining(out Vector3 spot)

@@ -47,16 +47,7 @@ public sealed class LawnMowingMode : GameMode, ISurfaceJob
     /// <summary>The mower runs while a stroke is in progress.</summary>
     public override bool IsToolWorking => lawnMower is { IsMowing: true };
 
-    public float SurfaceProgress
-    {
-        get
-        {
-            var start = MathF.Max(0f, _startPercentage);
-            var finish = Tuning.lawnMowingFinishRatio;
-            if (finish <= start) return IsFullyMowed ? 1f : 0f;
-            return Math.Clamp((MowPercentage - start) / (finish - start), 0f, 1f);
-        }
-    }
+    public float SurfaceProgress => ISurfaceJob.Progress(MowPercentage, _startPercentage, Tuning.lawnMowingFinishRatio, IsFullyMowed);
 
     public bool TryFindNearestRemaining(out Vector3 spot)
     {
