@@ -562,11 +562,4 @@ public sealed class GameManager : Behaviour
         store.SetInt(key, value);
         store.Save();
     }
-
-    private sealed class SilentHaptics : IHaptics
-    {
-        public void Play(HapticKind kind)
-        {
-        }
-    }
 }

@@ -61,7 +61,8 @@ public static class GameSceneBuilder
         var ui = GameCanvasBuilder.Build(world, kinds);
         ui.mainCamera = camera.GetComponent<Camera>();
         controller.progressBar = ui.gamePanel.energyBar!;
-        controller.JobContext = new JobContext(controller.gameCameraController, controller.progressBar, ui, input, controller.Vibrate, () => controller.CurrentLevel);
+        controller.JobContext = new JobContext(controller.gameCameraController, controller.progressBar, ui, input, controller.Vibrate, () => controller.CurrentLevel,
+            haptics: () => controller.Haptics);
         if (AdManager.instance is { } ads && ads.bannerBackgroundGo is null) ads.SetBannerBackground(ui.bannerBackground);
         if (ui.rateUsPanel is { } rateUs)
         {

@@ -14,13 +14,17 @@ public sealed class JobContext
     private readonly Func<UIManager> _panels;
     private readonly Func<InputManager> _input;
     private readonly Action<HapticKind, float> _vibrate;
+    private readonly Func<IHaptics> _haptics;
     private readonly Func<Level?> _level;
     private readonly TuningValues? _tuning;
 
-    /// <summary>A context of these objects; the tuning values are the run's unless given.</summary>
+    /// <summary>
+    /// A context of these objects; the tuning values are the run's unless given, and a job's
+    /// single buzzes (<see cref="Haptics"/>) are silent unless a motor is given.
+    /// </summary>
     public JobContext(GameCameraController camera, ProgressBarController energyBar, UIManager panels, InputManager input, Action<HapticKind, float> vibrate,
-        Func<Level?>? currentLevel = null, TuningValues? tuning = null)
-        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, currentLevel ?? NoLevel, tuning)
+        Func<Level?>? currentLevel = null, TuningValues? tuning = null, Func<IHaptics>? haptics = null)
+        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, haptics ?? NoMotor, currentLevel ?? NoLevel, tuning)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(energyBar);
@@ -29,7 +33,7 @@ public sealed class JobContext
     }
 
     private JobContext(Func<GameCameraController> camera, Func<ProgressBarController> energyBar, Func<UIManager> panels, Func<InputManager> input, Action<HapticKind, float> vibrate,
-        Func<Level?> level, TuningValues? tuning)
+        Func<IHaptics> haptics, Func<Level?> level, TuningValues? tuning)
     {
         _tuning = tuning;
         _camera = camera;
@@ -37,6 +41,7 @@ public sealed class JobContext
         _panels = panels;
         _input = input;
         _vibrate = vibrate ?? throw new ArgumentNullException(nameof(vibrate));
+        _haptics = haptics;
         _level = level;
     }
 
@@ -61,6 +66,9 @@ public sealed class JobContext
     /// <summary>Plays a haptic unless one played less than <paramref name="interval"/> seconds ago (the controller's pacing).</summary>
     public void Vibrate(HapticKind kind, float interval) => _vibrate(kind, interval);
 
+    /// <summary>The device's vibration motor itself, for a buzz that answers one move at once (a stone tapped, a cone put) without the pacing.</summary>
+    public IHaptics Haptics => _haptics();
+
     /// <summary>
     /// The context of a controller and the scene's managers, looked up at each use: for a mode
     /// that was set up without one.
@@ -69,8 +77,12 @@ public sealed class JobContext
     {
         ArgumentNullException.ThrowIfNull(controller);
         return new JobContext(() => controller.gameCameraController, () => controller.progressBar, static () => UIManager.Instance,
-            static () => InputManager.Instance, controller.Vibrate, () => controller.CurrentLevel, tuning: null);
+            static () => InputManager.Instance, controller.Vibrate, () => controller.Haptics, () => controller.CurrentLevel, tuning: null);
     }
 
     private static Level? NoLevel() => null;
+
+    private static readonly SilentHaptics Silent = new();
+
+    private static IHaptics NoMotor() => Silent;
 }

@@ -79,6 +79,7 @@ public sealed class CleaningMode : GameMode, ISurfaceJob
             GameLog.Warning($"Cleaning mode '{Owner.Name}' is missing its washer, dirty sidewalk or dirt mask; nothing can be washed.");
             return;
         }
+        cleaner.Context = Context;
         cleaner.Initialize(WasherArea(dirtSidewalk.Bounds));
         cleaner.waterBounds = dirtSidewalk.Bounds;
     }

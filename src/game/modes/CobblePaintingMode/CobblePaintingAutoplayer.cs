@@ -20,7 +20,7 @@ public sealed class CobblePaintingAutoplayer : IModeAutoplayer
         var now = cobbles.World!.Clock.Time;
         if (now < _nextTap) return;
         // The first tap lands on the prompt and on a stone at once; the prompt needs a frame to come up.
-        if (!cobbles.firstTouchMade && !UIManager.Instance.touchAndHoldPanel.ActiveInHierarchy) return;
+        if (!cobbles.firstTouchMade && !cobbles.Context.Panels.touchAndHoldPanel.ActiveInHierarchy) return;
         if (NextStone(cobbles) is not { } spot) return;
         hand.Tap(spot);
         _nextTap = now + SecondsBetweenTaps;

@@ -107,14 +107,14 @@ public sealed class CobblePaintingMode : GameMode
 
     private void Tap(CobbleStone stone)
     {
-        var controller = GameManager.Instance;
+        var haptics = Context.Haptics;
         var bar = Context.EnergyBar;
         if (stone.Paint(paintedMaterial))
         {
             PlayMoveSound(0.8f, 0.95f + 0.1f * Random.Shared.NextSingle());
             PlayFeedbackParticle(stone.Transform.Position, Good, stone.shape);
             bar.DecreaseOnClick(true);
-            controller.Haptics.Play(HapticKind.LightImpact);
+            haptics.Play(HapticKind.LightImpact);
             if (!CheckPaint()) return;
             successRatio = 1f;
             FinishAnimation(true);
@@ -124,7 +124,7 @@ public sealed class CobblePaintingMode : GameMode
             // A stone that was not to be painted answers duller and lower.
             PlayMoveSound(0.6f, 0.72f);
             bar.DecreaseOnClick(false);
-            controller.Haptics.Play(HapticKind.Failure);
+            haptics.Play(HapticKind.Failure);
             PlayFeedbackParticle(stone.Transform.Position, Bad, stone.shape);
         }
     }

@@ -22,7 +22,7 @@ public sealed class CrosswalkPaintingAutoplayer : IModeAutoplayer
         if (!crosswalk.firstTouchMade)
         {
             if (hand.IsHolding) hand.Lift();
-            else if (UIManager.Instance.touchAndHoldPanel.ActiveInHierarchy && hand.IsIdle) hand.Hold(finger);
+            else if (crosswalk.Context.Panels.touchAndHoldPanel.ActiveInHierarchy && hand.IsIdle) hand.Hold(finger);
             return;
         }
         if (ShouldPaint(crosswalk)) hand.Hold(finger);

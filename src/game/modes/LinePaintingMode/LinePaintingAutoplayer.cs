@@ -27,7 +27,7 @@ public sealed class LinePaintingAutoplayer : IModeAutoplayer
             // The prompt answers as the finger goes down; a press it did not take (it was
             // not up yet) is lifted and tried again.
             if (hand.IsHolding) hand.Lift();
-            else if (UIManager.Instance.touchAndHoldPanel.ActiveInHierarchy) hand.Hold(finger);
+            else if (line.Context.Panels.touchAndHoldPanel.ActiveInHierarchy) hand.Hold(finger);
             return;
         }
 

@@ -19,7 +19,7 @@ public sealed class SideWalkMakerAutoplayer : IModeAutoplayer
         {
             // The prompt answers as the finger goes down; a press it did not take is lifted and tried again.
             if (hand.IsHolding) hand.Lift();
-            else if (hand.IsIdle && UIManager.Instance.touchAndHoldPanel.ActiveInHierarchy) hand.Hold(finger);
+            else if (hand.IsIdle && sidewalk.Context.Panels.touchAndHoldPanel.ActiveInHierarchy) hand.Hold(finger);
             return;
         }
         hand.Hold(finger);

@@ -28,7 +28,7 @@ public sealed class ConeStack : Behaviour, IScenePressHandler
     /// <summary>Vertical spacing of stacked cones.</summary>
     public float coneHeight = 0.25f;
 
-    /// <summary>Plays the selection tick of each put; the scene's haptics when not set.</summary>
+    /// <summary>Plays the selection tick of each put: the job's, handed over as the puzzle starts; silent when not set.</summary>
     public IHaptics? haptics;
 
     private readonly List<TrafficCone> _cones = new();
@@ -101,7 +101,7 @@ public sealed class ConeStack : Behaviour, IScenePressHandler
     public void PutCone(TrafficCone cone, bool isBack)
     {
         ArgumentNullException.ThrowIfNull(cone);
-        Haptics()?.Play(HapticKind.Selection);
+        haptics?.Play(HapticKind.Selection);
         // A cone going home always goes: it came from there, so there is room.
         if (!isBack && (onLimit || cone.IsMoving) && cone.originStack is { } home && home != this)
         {
@@ -230,6 +230,4 @@ public sealed class ConeStack : Behaviour, IScenePressHandler
         ConeHold = null;
         _indicatorMat = null;
     }
-
-    private IHaptics? Haptics() => haptics ?? (GameManager.TryGetInstance(out var controller) ? controller.Haptics : null);
 }

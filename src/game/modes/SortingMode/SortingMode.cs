@@ -85,6 +85,7 @@ public sealed class SortingMode : GameMode
             stack.ConePut -= OnConePut;
             stack.ConePut += OnConePut;
             stack.interactable = true;
+            stack.haptics = Context.Haptics;
             stack.Initialize();
         }
         ConeStack.HideGhosts(ghosts);

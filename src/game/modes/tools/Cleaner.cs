@@ -51,6 +51,9 @@ public sealed class Cleaner : HitForwarder
     private ValueRange _splashFullSpeed;
     private bool _speedsTaken;
 
+    /// <summary>The job's context (input, energy bar, haptics), handed over by the cleaning mode; the washer stands still without one.</summary>
+    public JobContext? Context { get; set; }
+
     /// <summary>The cleaner reacts to input only while active.</summary>
     public bool IsActive => _isActive;
 
@@ -81,14 +84,13 @@ public sealed class Cleaner : HitForwarder
 
     protected override void OnUpdate()
     {
-        if (!_isActive) return;
-        var input = InputManager.Instance;
-        GameManager.TryGetInstance(out var controller);
+        if (!_isActive || Context is not { } context) return;
+        var input = context.Input;
         var keys = input.IsKeySteering;
         if (input.GetTouch() || keys)
         {
-            controller?.Vibrate(HapticKind.LightImpact, HapticInterval);
-            controller?.progressBar?.StartDecreasing();
+            context.Vibrate(HapticKind.LightImpact, HapticInterval);
+            context.EnergyBar.StartDecreasing();
             if (initialWaterPS is not { IsPlaying: true }) PlayWater();
             Steer(StickNow(input), World!.Clock.DeltaTime);
             KeepWaterOnTheSurface();
@@ -100,7 +102,7 @@ public sealed class Cleaner : HitForwarder
         }
         // Letting go of the keys ends a hold like lifting the finger.
         var keysLetGo = _keySteering && !keys && !input.GetTouch();
-        if (input.GetTouchEnd() || keysLetGo) controller?.progressBar?.StopDecreasing();
+        if (input.GetTouchEnd() || keysLetGo) context.EnergyBar.StopDecreasing();
         _keySteering = keys;
     }
 

@@ -15,6 +15,7 @@ public sealed class WasherFrameAllocationTests : IDisposable
     {
         // The washer on its own, without the mode's measurements (each of which starts a routine).
         var washer = _scene.Washer;
+        washer.Context = _scene.Flow.Controller.JobContext;
         washer.Initialize(CleaningMode.WasherArea(_scene.Mode.dirtSidewalk!.Bounds));
         washer.Activate(true);
         // The test's haptics recorder keeps a list; room for every buzz so only the game is measured.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Game.Tests.Core;
 using Game.Tests.Modes.LinePainting;
 
@@ -101,6 +102,19 @@ public sealed class CobblePaintingModeTests : IDisposable
         Tap(Stone(shouldPaint: true));
         Tap(Stone(shouldPaint: false));
         Assert.Equal(2, started.Count);
+    }
+
+    [Fact]
+    public void ARightTapBuzzesLightAndAWrongOneBuzzesFailureOnTheJobsOwnMotor()
+    {
+        var motor = _scene.GiveJobsTheirOwnMotor();
+        Start();
+
+        Tap(Stone(shouldPaint: true, skip: 1));
+        Tap(Stone(shouldPaint: false));
+
+        Assert.Equal([HapticKind.LightImpact, HapticKind.Failure], motor.Played);
+        Assert.DoesNotContain(HapticKind.Failure, _scene.Flow.Haptics.Played);
     }
 
     [Fact]

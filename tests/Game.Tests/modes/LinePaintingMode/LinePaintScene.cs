@@ -95,6 +95,19 @@ public sealed class LinePaintScene : IDisposable
         Flow.RunUntil(() => mode.firstTouchMade, 1f);
     }
 
+    /// <summary>
+    /// Hands the jobs a context of the scene's own objects but with a vibration motor apart from
+    /// the controller's, so a test sees which buzzes come through the job's context.
+    /// </summary>
+    public Core.RecordingHaptics GiveJobsTheirOwnMotor()
+    {
+        var motor = new Core.RecordingHaptics();
+        var input = World.FindFirstObjectOfType<InputManager>()!;
+        Flow.Controller.JobContext = new JobContext(Flow.Camera, Flow.Bar, Flow.Ui, input, Flow.Controller.Vibrate, () => Flow.Controller.CurrentLevel,
+            haptics: () => motor);
+        return motor;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) World.Step(FlowScene.Frame);

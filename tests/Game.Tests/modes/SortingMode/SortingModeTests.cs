@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Engine.Randomness;
 using Game.Tests.Core;
 using Game.Tests.Modes.LinePainting;
@@ -126,6 +127,19 @@ public sealed class SortingModeTests : IDisposable
         _scene.Flow.RunUntil(() => !mode.AnyConeMoving(), 3f);
         _scene.Step(2);
         Assert.Equal([GameSounds.ConeLift, GameSounds.ConeSet], started);
+    }
+
+    [Fact]
+    public void EachPutTicksOnTheJobsOwnMotor()
+    {
+        var motor = _scene.GiveJobsTheirOwnMotor();
+        var mode = Start(93, seed: 3);
+        var from = mode.Stacks.First(stack => stack.cones.Count > 0 && !stack.finished);
+
+        Drag(Spot(from), new Vector2(LinePaintScene.Width * 0.5f, LinePaintScene.Height * 0.12f), mode);
+
+        Assert.Equal([HapticKind.Selection], motor.Played);
+        Assert.DoesNotContain(HapticKind.Selection, _scene.Flow.Haptics.Played);
     }
 
     [Fact]
