@@ -137,9 +137,21 @@ internal sealed class PreviewScript(UIManager ui, PendingShot shot)
             _beforeView!.Owner.SetActive(false);
             ui.consentPanel!.Open();
         }));
+        _states.Add(("consent-learn-more", () => ui.consentPanel!.PressSecondary()));
+        _states.Add(("consent-settings", () =>
+        {
+            ui.consentPanel!.PressSecondary();
+            ui.consentPanel.ToggleAds();
+        }));
+        _states.Add(("consent-support-banner", () =>
+        {
+            ui.consentPanel!.PressPrimary();
+            ui.World!.FindFirstObjectOfType<ConsentSupportBanner>()!.Show();
+        }));
         _states.Add(("transition", () =>
         {
-            ui.consentPanel!.Decline();
+            ui.World!.FindFirstObjectOfType<ConsentSupportBanner>()!.OpenSettings();
+            ui.consentPanel!.PressPrimary();
             ui.Transition(1f, null);
         }));
     }

@@ -8,7 +8,8 @@ using static UiBuild;
 /// Makes the game's interface: one portrait canvas (1080 × 1920 reference) with the
 /// <see cref="UIManager"/> on its root and every panel it refers to, bottom to top: vignette,
 /// game panel (with the energy-bar and task-bar slots), tutorial caption, touch prompts, gold
-/// counter, settings switches (vibration, sound, music), level-complete screen, tablet, loading screen and the black
+/// counter, settings switches (vibration, sound, music), level-complete screen, tablet, rating request, consent
+/// support banner, loading screen, consent dialog and the black
 /// transition. Also makes the switched-off screenshot camera and the two street pictures.
 ///
 /// The tree is built switched off and switched on at the end, so every component wakes with
@@ -67,7 +68,8 @@ public static class GameCanvasBuilder
         ui.rateUsPanel = RewardFeedbackBuilder.BuildRateUs(root);
         ui.bannerBackground = BuildBannerBackground(root);
         ui.loadingPanel = BuildLoadingPanel(root);
-        ui.consentPanel = RewardFeedbackBuilder.BuildConsent(root);
+        ui.consentPanel = ConsentDialogBuilder.BuildDialog(root);
+        ConsentDialogBuilder.BuildSupportBanner(root, ui.consentPanel).Transform.SetSiblingIndex(ui.loadingPanel.Transform.SiblingIndex);
         ui.transitionImage = BuildTransition(root);
 
         ui.beforeImage = new RenderTarget(PictureWidth, PictureHeight, "Before Picture");

@@ -16,10 +16,13 @@ public sealed class ConsentLaunchTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // P, S, T: the dialog's primary, secondary and tertiary buttons; A: the personalised-ads switch.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheDialogShowsTheServicesTextsAndThePlayersAnswerGoesBackToIt(bool accept)
+    [InlineData("P", true)]
+    [InlineData("T", false)]
+    [InlineData("SSAP", true)]
+    [InlineData("SSP", false)]
+    public void TheDialogShowsTheServicesTextsAndThePlayersAnswerGoesBackToIt(string presses, bool accept)
     {
         using var backend = ReferenceBackend.Start();
         backend.Answer(RequestType.GDPRGetConsent, BackendReply.Json(new
@@ -29,21 +32,7 @@ public sealed class ConsentLaunchTests : IDisposable
             ads_consent = false,
             text = new { initial_text_title = "Before you play", initial_text_desc = "We would like to show you ads that fit.", initial_text_accept_button = "Sounds good" },
         }));
-        var settings = Path.Combine(_folder, "brisk-settings.json");
-        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["GameName"] = "Curbside",
-            ["EncryptionKey"] = backend.Key,
-            ["ServiceUrls"] = backend.ServiceUrls().ToDictionary(p => p.Key.ToString(), p => p.Value),
-        }));
-        var options = new LaunchOptions
-        {
-            Headless = true,
-            Frames = 10_000_000,
-            BriskSettingsPath = settings,
-            PrefsPath = Path.Combine(_folder, "prefs.db"),
-            RemotePath = Path.Combine(_folder, "no-remote-values.json"),
-        };
+        var options = Options(backend);
 
         ConsentPanel? panel = null;
         string? title = null, acceptCaption = null;
@@ -60,8 +49,8 @@ public sealed class ConsentLaunchTests : IDisposable
             if (!answered && panel is { IsShown: true })
             {
                 title = panel.title!.Content;
-                acceptCaption = panel.acceptLabel!.Content;
-                answered = (accept ? panel.acceptButton! : panel.declineButton!).Click();
+                acceptCaption = panel.primaryLabel!.Content;
+                answered = presses.All(press => Button(panel, press).Click());
             }
             return (answered && backend.ReceivedBy(RequestType.GDPRSetConsent).Count > 0) || clock.Elapsed > TimeSpan.FromSeconds(20);
         }
@@ -77,4 +66,65 @@ public sealed class ConsentLaunchTests : IDisposable
         Assert.Equal(accept, JsonDocument.Parse(sent.Json!).RootElement.GetProperty("ac").GetBoolean());
         Assert.True(collecting, "the analytics client's collection was never switched on");
     }
+
+    [Fact]
+    public void APlayerWhoDeclinedSeesTheSupportBannerAndCanAllowPersonalisedAdsFromIt()
+    {
+        using var backend = ReferenceBackend.Start();
+        backend.Answer(RequestType.GDPRGetConsent, BackendReply.Json(new { needs_consent = true, has_consent = true, ads_consent = false }));
+        var options = Options(backend);
+
+        ConsentSupportBanner? banner = null;
+        ConsentPanel? panel = null;
+        var tapped = false;
+        var clock = Stopwatch.StartNew();
+        bool Step()
+        {
+            banner ??= World.Current?.FindFirstObjectOfType<ConsentSupportBanner>();
+            panel ??= World.Current?.FindFirstObjectOfType<ConsentPanel>();
+            if (!tapped && banner is { IsShown: true } && panel is not null)
+            {
+                tapped = banner.button!.Click();
+                Assert.True(panel.IsShown);
+                Assert.Equal(ConsentPage.Privacy, panel.Page);
+                Assert.True(panel.adsSwitch!.Click());
+                Assert.True(panel.primaryButton!.Click());
+            }
+            return (tapped && backend.ReceivedBy(RequestType.GDPRSetConsent).Count > 0) || clock.Elapsed > TimeSpan.FromSeconds(20);
+        }
+
+        Assert.Equal(0, GameLauncher.Run(options, Step));
+
+        Assert.True(tapped, "the support banner never showed");
+        Assert.False(panel!.IsShown);
+        var sent = Assert.Single(backend.ReceivedBy(RequestType.GDPRSetConsent));
+        Assert.True(JsonDocument.Parse(sent.Json!).RootElement.GetProperty("ac").GetBoolean());
+    }
+
+    private LaunchOptions Options(ReferenceBackend backend)
+    {
+        var settings = Path.Combine(_folder, "brisk-settings.json");
+        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["GameName"] = "Curbside",
+            ["EncryptionKey"] = backend.Key,
+            ["ServiceUrls"] = backend.ServiceUrls().ToDictionary(p => p.Key.ToString(), p => p.Value),
+        }));
+        return new LaunchOptions
+        {
+            Headless = true,
+            Frames = 10_000_000,
+            BriskSettingsPath = settings,
+            PrefsPath = Path.Combine(_folder, "prefs.db"),
+            RemotePath = Path.Combine(_folder, "no-remote-values.json"),
+        };
+    }
+
+    private static Engine.UI.Button Button(ConsentPanel panel, char press) => press switch
+    {
+        'P' => panel.primaryButton!,
+        'S' => panel.secondaryButton!,
+        'T' => panel.tertiaryButton!,
+        _ => panel.adsSwitch!,
+    };
 }

@@ -45,33 +45,6 @@ public static class RewardFeedbackBuilder
         return panel;
     }
 
-    /// <summary>The privacy consent dialog over everything but the black fade: a veil, a card, the service's texts, accept and decline.</summary>
-    public static ConsentPanel BuildConsent(RectTransform parent)
-    {
-        var veil = Panel("Consent Panel", parent, UiPalette.Veil, 0f);
-        veil.Rect.FillParent();
-        veil.Owner.SetActive(false);
-        veil.Owner.AddComponent<CanvasGroup>();
-        var card = Panel("Card", veil.Rect, UiPalette.Cream, 60f);
-        Place(card.Rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 1100f));
-        card.OutlineWidth = 6f;
-        card.OutlineColor = UiPalette.Orange;
-        var title = Label("Title", card.Rect, ConsentPanel.FallbackTitle, 64f, UiPalette.Navy, bold: true);
-        Place(title.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(820f, 110f));
-        var body = Label("Description", card.Rect, ConsentPanel.FallbackDescription, 40f, UiPalette.Navy, bold: false);
-        Place(body.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(800f, 600f));
-        var accept = LabelledButton("Accept", card.Rect, ConsentPanel.FallbackAccept, UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 120f));
-        var decline = LabelledButton("Decline", card.Rect, ConsentPanel.DeclineCaption, UiPalette.Navy.WithAlpha(0.6f), new Vector2(0.5f, 0f), new Vector2(0f, 105f), new Vector2(420f, 96f));
-        var panel = veil.Owner.AddComponent<ConsentPanel>();
-        panel.title = title;
-        panel.description = body;
-        panel.acceptButton = accept;
-        panel.acceptLabel = accept.Owner.GetComponentInChildren<Text>(includeInactive: true);
-        panel.declineButton = decline;
-        veil.Owner.SetActive(true);
-        return panel;
-    }
-
     /// <summary>Three emoji resting above the praise popup, hidden until it plays.</summary>
     public static emojiParent BuildEmojiBurst(RectTransform parent)
     {
