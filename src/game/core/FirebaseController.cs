@@ -66,9 +66,6 @@ public sealed class FirebaseController : Behaviour
     public static int performanceMinFPS { get => Tuning.performanceMinFPS; set => Tuning.performanceMinFPS = value; }
     public static int targetFrameRate { get => Tuning.targetFrameRate; set => Tuning.targetFrameRate = value; }
 
-    /// <summary>A job's stars are capped by how much of the job was done (off: the energy bar's stars alone).</summary>
-    public static bool starsFollowQuality { get => Tuning.starsFollowQuality; set => Tuning.starsFollowQuality = value; }
-
     /// <summary>The fetch has completed, whatever its outcome (or was given up); see <see cref="RemoteFetch.IsRemoteFetched"/>.</summary>
     public static bool IsRemoteFetched
     {

@@ -44,6 +44,12 @@ public sealed class GameManager : Behaviour
     /// <summary>Copy of the remote flag taken when loading is done: the next unfinished mode starts by itself.</summary>
     public bool autoNextMode;
 
+    /// <summary>
+    /// Copy of the remote flag taken when loading is done: a finished job's stars are capped by
+    /// how much of it was done (off: the energy bar's stars alone).
+    /// </summary>
+    public bool starsFollowQuality = true;
+
     /// <summary>Gate for the automatic start of the next mode in the menu state.</summary>
     public bool activateAutoNextMode;
 
@@ -206,6 +212,7 @@ public sealed class GameManager : Behaviour
     {
         World!.Clock.TargetFrameRate = FirebaseController.targetFrameRate;
         autoNextMode = FirebaseController.autoNextMode;
+        starsFollowQuality = GameState.Current.Tuning.starsFollowQuality;
         AdManager.interstitialCooldown = FirebaseController.interCooldown;
         randomForDeactivation = GameRandom.Range(0, 100);
 
@@ -353,7 +360,7 @@ public sealed class GameManager : Behaviour
             store.SetFloat(mode.GetType().Name, mode.successRatio);
             store.Save();
         }
-        mode.earnedStars = JobStars.Earned(progressBar.starCount, mode.WorkQuality, FirebaseController.starsFollowQuality);
+        mode.earnedStars = JobStars.Earned(progressBar.starCount, mode.WorkQuality, starsFollowQuality);
         GameLog.Info(string.Format(CultureInfo.InvariantCulture, "{0} ended: {1} stars (the bar kept {2}, work quality {3:0.00}).", mode.gameModeType, mode.earnedStars, progressBar.starCount, mode.WorkQuality));
         _completedGameModeCount += 1;
         AnalyticsManager.Instance.SendStageSuccessEvent(totalLevelIndex + 1, level.ID, _completedGameModeCount, level.Modes.Count);

@@ -191,11 +191,13 @@ public sealed class GameManagerTests : IDisposable
         FirebaseController.targetFrameRate = 30;
         FirebaseController.autoNextMode = false;
         FirebaseController.interCooldown = 12.5f;
+        GameState.Current.Tuning.starsFollowQuality = false;
 
         _scene.StartUp();
 
         Assert.Equal(30, _scene.World.Clock.TargetFrameRate);
         Assert.False(Controller.autoNextMode);
+        Assert.False(Controller.starsFollowQuality);
         Assert.Equal(12.5f, AdManager.interstitialCooldown);
         Assert.InRange(Controller.randomForDeactivation, 0, 99);
         Assert.True(FirebaseController.IsLoadingFinished);

@@ -59,8 +59,8 @@ public sealed class CrosswalkPaintingModeTests : IDisposable
     [Fact]
     public void ATapOnThePromptAndNothingMoreEarnsNoStar()
     {
-        FirebaseController.starsFollowQuality = true;
         var mode = Start();
+        _scene.Flow.Controller.starsFollowQuality = true;
         _scene.FirstTouch(mode);
         _scene.Step(6);
         _scene.Hand.Lift();
@@ -126,8 +126,8 @@ public sealed class CrosswalkPaintingModeTests : IDisposable
     [Fact]
     public void APersonALittleOffAtEveryEdgeSeesCleanStripesAndScoresThem()
     {
-        FirebaseController.starsFollowQuality = true;
         var mode = Start();
+        _scene.Flow.Controller.starsFollowQuality = true;
         _scene.FirstTouch(mode);
         // Lift a frame or two past each stripe's end, press a frame or two early or late at the next start.
         var length = mode.splineComputer.Length;

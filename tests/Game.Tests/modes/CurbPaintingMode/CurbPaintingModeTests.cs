@@ -280,8 +280,8 @@ public sealed class CurbPaintingModeTests
     public void ARunThatPaintsNothingKeepsNoStarsUnlessStarsFollowTheBarAlone(bool starsFollowQuality)
     {
         using var scene = new CurbScene(Street("RightSide"));
-        FirebaseController.starsFollowQuality = starsFollowQuality;
         var curb = scene.Accept(40);
+        scene.Controller.starsFollowQuality = starsFollowQuality;
         var barStars = -1;
         scene.Controller.GameModeEnd += () => barStars = scene.Bar.starCount;
 

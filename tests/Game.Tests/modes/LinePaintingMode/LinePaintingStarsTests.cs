@@ -25,8 +25,8 @@ public sealed class LinePaintingStarsTests : IDisposable
     [InlineData(false)]
     public void ALineBarelyTouchedKeepsNoStarsUnlessStarsFollowTheBarAlone(bool starsFollowQuality)
     {
-        FirebaseController.starsFollowQuality = starsFollowQuality;
         var mode = _scene.Accept(10);
+        _scene.Flow.Controller.starsFollowQuality = starsFollowQuality;
         _scene.PressButton(mode);
         _scene.FirstTouch(mode);
         _scene.Hand.Lift();
