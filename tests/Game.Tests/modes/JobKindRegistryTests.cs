@@ -22,6 +22,14 @@ public sealed class JobKindRegistryTests
         Assert.Equal(Playable.Length, JobKindRegistry.Default.CreateAutoplayers().Count);
     }
 
+    [Fact]
+    public void EveryJobOnTheStreetsWearsAButtonColourOfItsOwn()
+    {
+        var tints = JobKindRegistry.Default.Where(kind => kind.CreateBuilder() is not null).GroupBy(kind => kind.Tint);
+
+        Assert.All(tints, group => Assert.True(group.Count() == 1, $"{string.Join(" and ", group.Select(kind => kind.Type))} share the button colour {group.Key}."));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void AJobOnTheStreetsBringsABuiltInPlayerThatKnowsItsModeAndAJobStillToBeWrittenBringsNeither(GameModeType type)

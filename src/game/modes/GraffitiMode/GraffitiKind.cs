@@ -8,6 +8,9 @@ public sealed class GraffitiKind : JobKind<GraffitiMode>
 
     public override string Title => "Graffiti";
 
+    // The magenta of a spray can, apart from the curb's orange and the cones' purple.
+    public override Color Tint => Color.FromHex("#D0449C");
+
     public override string? HowToPlay => "Hold to spray the picture, layer by layer";
 
     public override string IconName => "graffiti";

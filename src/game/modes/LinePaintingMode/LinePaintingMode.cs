@@ -13,6 +13,8 @@ using Engine.Splines;
 /// stroke that starts and ends close to a dash's borders is a perfect one: the little gaps to
 /// the borders are filled in and <see cref="OnPerfect"/> is raised. At the end of the line
 /// (or of the energy) the strokes are compared with the dashes for the success ratio.
+/// The machine waits a short run-up behind the first dash and rolls onto the line at the first
+/// hold without spraying, so a tap on the prompt costs no paint and the first dash is seen coming.
 /// </summary>
 public sealed class LinePaintingMode : GameMode
 {
@@ -32,6 +34,9 @@ public sealed class LinePaintingMode : GameMode
     public const float LongestFrameStep = 0.0333f;
 
     public const float SprayHapticInterval = 0.075f;
+
+    /// <summary>Seconds the machine rolls from its waiting spot to the first dash: time to press again after tapping the prompt.</summary>
+    public const float RunUpSeconds = 0.6f;
 
     /// <summary>Gap-filling dabs are cast from this far above the line.</summary>
     private const float FillRayHeight = 1f;
@@ -59,6 +64,7 @@ public sealed class LinePaintingMode : GameMode
     private float _perfectStartPoint;
     private PerfectFeedbackInGame? _perfectFeedback;
     private float _dashShare;
+    private float _runUpLeft;
 
     /// <summary>A perfect stroke was just finished.</summary>
     public event Action? OnPerfect;
@@ -79,6 +85,9 @@ public sealed class LinePaintingMode : GameMode
     public override float WorkQuality => MathF.Min(successRatio, _dashShare);
 
     public override bool IsToolWorking => _isSpraying;
+
+    /// <summary>The machine is still rolling up to the line's start (or waiting to), where nothing is sprayed or scored.</summary>
+    public bool IsRunningUp => _runUpLeft > 0f;
 
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
@@ -104,6 +113,9 @@ public sealed class LinePaintingMode : GameMode
         _paintedRanges.Clear();
         _isSpraying = false;
         _perfectStart = false;
+        splineFollower.Fraction = 0f;
+        _runUpLeft = MathF.Max(_originalSpeed, 0f) * RunUpSeconds;
+        PlaceOnRunUp();
 
         ui.touchAndHoldPanel.SetActive(true);
         var bar = Context.EnergyBar;
@@ -113,13 +125,30 @@ public sealed class LinePaintingMode : GameMode
 
     public override void OnHoldStarted()
     {
-        splineFollower.Follow = true;
-        Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 1f);
+        // The bar keeps still over the run-up: nothing the player does there counts.
+        if (IsRunningUp) Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 0f);
+        else
+        {
+            splineFollower.Follow = true;
+            Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 1f);
+        }
         base.OnHoldStarted();
     }
 
     public override void Execute()
     {
+        if (IsRunningUp)
+        {
+            if (!firstTouchMade)
+            {
+                PlaceOnRunUp();
+                return;
+            }
+            // The frame that reaches the line already paints it, from the dash's very start.
+            RollUp(World!.Clock.DeltaTime);
+            if (IsRunningUp) return;
+        }
+
         if (firstTouchMade)
         {
             var bar = Context.EnergyBar;
@@ -170,6 +199,32 @@ public sealed class LinePaintingMode : GameMode
     }
 
     private void OnLineEndReached() => FinishAnimation(true);
+
+    // Rolls towards the line at the machine's own speed (a long frame no farther than a short
+    // one). On reaching it the follower takes over from the very start of the first dash, so a
+    // finger held all the way paints that dash whole.
+    private void RollUp(float frameTime)
+    {
+        _runUpLeft -= _originalSpeed * MathF.Min(frameTime, LongestFrameStep);
+        if (_runUpLeft > 0f)
+        {
+            PlaceOnRunUp();
+            return;
+        }
+        _runUpLeft = 0f;
+        splineFollower.Fraction = 0f;
+        splineFollower.Follow = true;
+        Context.EnergyBar.SetIndicatorState(IndicatorState.Normal, 1f);
+    }
+
+    // The machine stands behind the line's start, along the way the line sets off.
+    private void PlaceOnRunUp()
+    {
+        var machine = splineFollower.Transform;
+        var direction = splineComputer.PointCount > 1 ? splineComputer.EvaluateDirection(0f) : Vector3.UnitZ;
+        machine.Position = splineComputer.EvaluatePosition(0f) - direction * _runUpLeft;
+        if (direction.LengthSquared() > 1e-8f) machine.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
+    }
 
     private void OpenStroke(float position)
     {

@@ -31,6 +31,10 @@ public sealed class LinePaintingModeTests : IDisposable
         return mode;
     }
 
+    // The machine rolls its run-up after the first touch and then takes to the line.
+    private void RollOntoTheLine(LinePaintingMode mode) =>
+        _scene.Flow.RunUntil(() => mode.splineFollower.Follow || mode.finished, 2f);
+
     private void RunUntilFraction(LinePaintingMode mode, float fraction) =>
         _scene.Flow.RunUntil(() => mode.splineFollower.Fraction >= fraction || mode.finished, 40f);
 
@@ -72,6 +76,7 @@ public sealed class LinePaintingModeTests : IDisposable
     {
         var mode = Start();
         _scene.FirstTouch(mode);
+        RollOntoTheLine(mode);
         Assert.True(mode.splineFollower.Follow);
 
         RunUntilFraction(mode, 0.05f);
@@ -101,6 +106,59 @@ public sealed class LinePaintingModeTests : IDisposable
         Assert.Equal(2, mode.PaintedRanges.Count);
         Assert.InRange(mode.PaintedRanges[0], 0f, 0.01f);
         Assert.InRange(mode.PaintedRanges[1], 0.4f, 0.45f);
+    }
+
+    [Fact]
+    public void TheMachineWaitsARunUpBehindTheFirstDashAndRollsOntoItAfterTheFirstTouch()
+    {
+        var mode = Start();
+        var start = mode.splineComputer.EvaluatePosition(0f);
+        var runUp = 2f * LinePaintingMode.RunUpSeconds;
+
+        // At the prompt it stands behind the line's start, facing along the line.
+        _scene.Step();
+        Assert.True(mode.IsRunningUp);
+        Assert.Equal(start.Z - runUp, mode.splineFollower.Transform.Position.Z, 3);
+        Assert.Equal(start.X, mode.splineFollower.Transform.Position.X, 3);
+        Assert.True(mode.splineFollower.Transform.Forward.Z > 0.99f);
+
+        _scene.FirstTouch(mode);
+        _scene.Flow.Run(LinePaintingMode.RunUpSeconds / 2f);
+        var halfWay = mode.splineFollower.Transform.Position.Z;
+        Assert.InRange(halfWay, start.Z - runUp * 0.7f, start.Z - runUp * 0.3f);
+        // Held all the while, yet nothing is sprayed, scored or drained behind the line.
+        Assert.False(mode.IsSpraying);
+        Assert.Empty(mode.PaintedRanges);
+        Assert.Equal(0, mode.paintNozzle.PaintSphere!.StampCount);
+        Assert.Equal(1f, _scene.Bar.FillAmountLeft());
+
+        RollOntoTheLine(mode);
+        _scene.Step();
+        Assert.False(mode.IsRunningUp);
+        Assert.True(mode.IsSpraying);
+        Assert.Equal(0f, mode.PaintedRanges[0]);
+    }
+
+    [Fact]
+    public void APlayerWhoTapsThePromptAndPressesAgainAsTheMachineReachesTheLinePaintsTheWholeFirstDash()
+    {
+        var mode = Start();
+        var perfect = 0;
+        mode.OnPerfect += () => perfect++;
+        _scene.FirstTouch(mode);
+        _scene.Hand.Lift();
+        // A person's reaction later, still on the run-up.
+        _scene.Flow.Run(0.3f);
+        Assert.True(mode.IsRunningUp);
+        _scene.Hand.Hold(new Vector2(LinePaintScene.Width / 2f, LinePaintScene.Height / 2f));
+        RunUntilFraction(mode, 0.244f);
+        _scene.Hand.Lift();
+        _scene.Step();
+
+        Assert.Equal(0f, mode.PaintedRanges[0]);
+        Assert.Equal(1, perfect);
+        Assert.True(PaintAlphaAt(4.1f) > 0.9f);
+        Assert.True(LineComparer.PaintedShare([0f, 0.25f], mode.PaintedRanges) > 0.97f);
     }
 
     [Fact]
@@ -262,6 +320,7 @@ public sealed class LinePaintingModeTests : IDisposable
     {
         var mode = Start();
         _scene.FirstTouch(mode);
+        RollOntoTheLine(mode);
         _scene.World.Step(frame);
 
         Assert.Equal(expectedSpeed, mode.splineFollower.Speed, 4);
