@@ -54,12 +54,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly bool _instanced;
 
     /// <param name="instanced">Draw batches of copies (<see cref="DrawBatch"/>) instead of single meshes.</param>
-    public LitShader(bool instanced)
+    /// <param name="surfaces">
+    /// Also draw lawns and clipped strips (<see cref="SetGrass"/>, <see cref="SetClip"/>). Plain
+    /// surfaces are better off without: that code may discard, which costs the software
+    /// renderer its early depth test, and its switches are paid for on every pixel.
+    /// </param>
+    public LitShader(bool instanced, bool surfaces = false)
     {
+        if (instanced && surfaces) throw new ArgumentException("Batches hold plain surfaces only.", nameof(surfaces));
         _instanced = instanced;
-        // Batches hold plain surfaces only, so their variant leaves the clipping out.
         var fragment = ShaderSource.Load("lit.fs.glsl");
-        if (!instanced) fragment = ShaderSource.WithDefine(fragment, "CLIPPING");
+        if (surfaces) fragment = ShaderSource.WithDefine(fragment, "SURFACES");
         if (ShadowMap.ComparesInHardware) fragment = ShaderSource.WithDefine(fragment, "COMPARE_SHADOWS");
         _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");

@@ -46,7 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
+    private readonly LitShader _litSurfaces;
     private readonly LitShader _litBatched;
+    private LitShader _litActive;
     private readonly LiquidShader _liquid;
     private LitFrame _frame;
     private Vector3 _eye;
@@ -77,6 +79,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Textures = textures ?? throw new ArgumentNullException(nameof(textures));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
         _lit = new LitShader(instanced: false);
+        _litSurfaces = new LitShader(instanced: false, surfaces: true);
+        _litActive = _lit;
         _litBatched = new LitShader(instanced: true);
         _liquid = new LiquidShader();
         _shadowMap = new ShadowMap(shadowMapSize);
@@ -168,6 +172,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _lit.Dispose();
+        _litSurfaces.Dispose();
         _litBatched.Dispose();
         _liquid.Dispose();
         _batches.Dispose();
@@ -233,6 +238,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _litBatched.End();
         }
         _lit.Begin(frame);
+        _litActive = _lit;
         _solidOrder.Sort();
         for (var i = 0; i < _solidOrder.Count; i++) DrawItem(ref _solids[_solidOrder[i]]);
         // Surfaces laid over others keep the scene's order: one drawn over a surface at the same depth must stay on top.
@@ -244,6 +250,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             for (var i = 0; i < _transparentOrder.Count; i++) DrawItem(ref _transparent[_transparentOrder[i]]);
             Rlgl.EnableDepthMask();
         }
+        UseLit(_lit);
         _particles.DrawMeshParticles(scene, camera, Textures, _white.Id);
         _lit.End();
         _particles.DrawBillboards(scene, camera);
@@ -342,41 +349,45 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (material is { ShaderName: ShaderLiquid })
         {
             // A program of its own between two stretches of the lit pass.
-            _lit.End();
+            _litActive.End();
             _liquid.Draw(_frame, _eye, item.Mesh, item.Model, material);
-            _lit.Begin(_frame);
+            _litActive.Begin(_frame);
             DrawCallsLastFrame++;
             MeshesDrawnLastFrame++;
             return;
         }
-        var mode = ModePlain;
-        var unlit = false;
+        var shader = material?.ShaderName;
+        var mode = shader == ShaderGrass ? ModeGrass : shader == ShaderClip ? ModeClip : ModePlain;
+        var lit = UseLit(mode == ModePlain ? _lit : _litSurfaces);
         var blades = false;
-        if (material is not null)
+        if (mode == ModeGrass)
         {
-            var shader = material.ShaderName;
-            if (shader == ShaderUnlit) unlit = true;
-            else if (shader == ShaderGrass)
-            {
-                mode = ModeGrass;
-                var factor = material.TryGetFloat("_RedChannelFactor", out var f) ? f : 1f;
-                blades = material.GetFloat("_GrassBlades") > 0.5f;
-                _lit.SetGrass(factor, material.HasColor("_MowedColor") ? material.GetColor("_MowedColor").ToVector4() : material.Color.ToVector4() * 0.7f, blades);
-            }
-            else if (shader == ShaderClip)
-            {
-                mode = ModeClip;
-                _lit.SetClip(material.TryGetFloat("_TransparentRatio", out var r) ? r : 1f, material.GetFloat("_ClipInvert") > 0.5f);
-            }
+            var factor = material!.TryGetFloat("_RedChannelFactor", out var f) ? f : 1f;
+            blades = material.GetFloat("_GrassBlades") > 0.5f;
+            lit.SetGrass(factor, material.HasColor("_MowedColor") ? material.GetColor("_MowedColor").ToVector4() : material.Color.ToVector4() * 0.7f, blades);
         }
-        _lit.SetSurface(unlit, mode, item.Renderer.ReceiveShadows);
+        else if (mode == ModeClip)
+        {
+            lit.SetClip(material!.TryGetFloat("_TransparentRatio", out var r) ? r : 1f, material.GetFloat("_ClipInvert") > 0.5f);
+        }
+        lit.SetSurface(shader == ShaderUnlit, mode, item.Renderer.ReceiveShadows);
         var doubleSided = material is { DoubleSided: true } || mode == ModeClip;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
-        _lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
+        lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
         if (blades) DrawBladeShells(ref item);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCallsLastFrame++;
         MeshesDrawnLastFrame++;
+    }
+
+    // Plain surfaces and lawns or strips draw with programs of their own; switching between
+    // them within the pass keeps the draws in their order.
+    private LitShader UseLit(LitShader wanted)
+    {
+        if (wanted == _litActive) return wanted;
+        _litActive.End();
+        wanted.Begin(_frame);
+        return _litActive = wanted;
     }
 
     // Long grass as stacked shells over the ground draw: each a little higher, each keeping
@@ -385,16 +396,17 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         var color = (item.Material?.Color ?? Rendering.Color.White).ToVector4();
         var texture = MainTexture(item.Material).Id;
-        _lit.SetBladeDensity(BladesAcrossMask);
+        var lit = _litSurfaces;
+        lit.SetBladeDensity(BladesAcrossMask);
         Rlgl.DisableBackfaceCulling();
         for (var shell = 1; shell <= BladeShells; shell++)
         {
             var layer = (float)shell / BladeShells;
-            _lit.SetShell(layer, layer * BladeHeight);
-            _lit.Draw(item.Mesh, item.Model, color, texture);
+            lit.SetShell(layer, layer * BladeHeight);
+            lit.Draw(item.Mesh, item.Model, color, texture);
             DrawCallsLastFrame++;
         }
-        _lit.SetShell(0f, 0f);
+        lit.SetShell(0f, 0f);
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -21,6 +21,7 @@ uniform float shadowStrength;
 uniform float shadowTexel;
 
 uniform int unlit;
+#ifdef SURFACES
 uniform int surfaceMode;        // 0 plain, 1 mowable grass, 2 clipped strip
 uniform float redChannelFactor; // grass: how much of the mask's red shows as long grass
 uniform vec4 secondColor;       // grass: the mowed colour
@@ -29,6 +30,7 @@ uniform float shellLayer;       // grass: 0 for the ground, up to 1 for the top 
 uniform float bladeDensity;     // grass: blades across one unit of the mask's coordinates
 uniform float clipRatio;        // strip: share of the strip (along v) that shows
 uniform int clipInvert;
+#endif
 
 out vec4 finalColor;
 
@@ -48,6 +50,7 @@ float litShare(float bias)
 #endif
 }
 
+#ifdef SURFACES
 float hash(vec2 cell)
 {
     return fract(sin(dot(cell, vec2(127.1, 311.7))) * 43758.5453);
@@ -73,12 +76,14 @@ vec4 lawn(vec4 texel)
     vec3 mown = secondColor.rgb * mix(0.84, 1.0, stripe) * (0.96 + 0.08 * h);
     return vec4(mix(mown, colDiffuse.rgb * 0.62, longGrass), 1.0);
 }
+#endif
 
 void main()
 {
-#ifdef CLIPPING
-    // Only the single-draw variant can clip: a shader that may discard loses the software
-    // renderer's early depth test for everything it draws.
+#ifdef SURFACES
+    // Only lawns and clipped strips come here: a shader that may discard loses the software
+    // renderer's early depth test for everything it draws, so plain surfaces have a variant
+    // without any of this.
     if (surfaceMode == 2)
     {
         bool shown = clipInvert == 0 ? fragTexCoord.y <= clipRatio : fragTexCoord.y >= 1.0 - clipRatio;
@@ -88,9 +93,13 @@ void main()
 
     vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
     vec4 base;
+#ifdef SURFACES
     if (surfaceMode == 1 && grassBlades == 1) base = lawn(texel) * fragColor;
     else if (surfaceMode == 1) base = mix(secondColor, colDiffuse, clamp(texel.r * redChannelFactor, 0.0, 1.0)) * fragColor;
     else base = texel * colDiffuse * fragColor;
+#else
+    base = texel * colDiffuse * fragColor;
+#endif
 
     if (unlit == 1)
     {
