@@ -89,6 +89,9 @@ public sealed class UiRenderer : IDisposable
                 case RawImage raw:
                     DrawRawImage(raw, item.Alpha);
                     break;
+                case EdgeShade shade:
+                    DrawEdgeShade(shade, item.Alpha);
+                    break;
                 case Text text:
                     DrawText(text, item.Alpha);
                     break;
@@ -191,6 +194,43 @@ public sealed class UiRenderer : IDisposable
         _shape[3] = new Vector2(rect.XMax, rect.YMax);
         _shape[4] = new Vector2(rect.X, rect.YMax);
         DrawFan(_shape.AsSpan(0, 5), closed: true, raw.Transform.LocalToWorldMatrix, color, textureId, rect, raw.UvRect, textured: true);
+    }
+
+    // Only the ring's cells that show any shade, with the shade's opacity at each corner.
+    private void DrawEdgeShade(EdgeShade shade, float alpha)
+    {
+        var color = Faded(shade.DrawColor, alpha);
+        if (color.A == 0) return;
+        var ring = shade.Ring;
+        var cells = ring.Cells;
+        if (cells.Count == 0) return;
+        var rect = shade.Rect.LocalRect;
+        var matrix = shade.Transform.LocalToWorldMatrix;
+        var size = new Vector2(rect.Width, rect.Height);
+        var origin = new Vector2(rect.X, rect.Y);
+        Rlgl.CheckRenderBatchLimit(cells.Count * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var column = cells[i] % EdgeShadeRing.CellsPerSide;
+            var row = cells[i] / EdgeShadeRing.CellsPerSide;
+            ShadeVertex(ring, column, row, origin, size, matrix, color);
+            ShadeVertex(ring, column + 1, row, origin, size, matrix, color);
+            ShadeVertex(ring, column + 1, row + 1, origin, size, matrix, color);
+            ShadeVertex(ring, column, row + 1, origin, size, matrix, color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void ShadeVertex(EdgeShadeRing ring, int column, int row, Vector2 origin, Vector2 size, Matrix4x4 matrix, Color color)
+    {
+        var opacity = (byte)MathF.Round(ring.CornerShade(column, row) * color.A);
+        Rlgl.Color4ub(color.R, color.G, color.B, opacity);
+        Rlgl.TexCoord2f(0f, 0f);
+        var screen = ToScreen(origin + EdgeShadeRing.CornerAt(column, row) * size, matrix);
+        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
     // A fan around points[0]; texture coordinates follow the position across the draw rectangle.

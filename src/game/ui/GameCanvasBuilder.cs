@@ -102,10 +102,8 @@ public static class GameCanvasBuilder
 
     private static SceneObject BuildVignette(RectTransform root)
     {
-        var vignette = Graphic.Create<Image>("Vignette", root);
+        var vignette = Graphic.Create<EdgeShade>("Vignette", root);
         vignette.Rect.FillParent();
-        vignette.Sprite = new Sprite(UiIcons.Vignette());
-        vignette.RaycastTarget = false;
         return vignette.Owner;
     }
 

@@ -52,23 +52,6 @@ public static class UiIcons
         return MathF.Min(MathF.Min(left, right), MathF.Min(stems, beam));
     });
 
-    /// <summary>Clear in the middle, darkening towards the edges and most in the corners.</summary>
-    public static Texture Vignette(int size = 64, float strength = 0.4f)
-    {
-        var texture = new Texture(size, size, "Vignette");
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var p = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
-                var t = Math.Clamp((p.Length() - 0.55f) / 0.9f, 0f, 1f);
-                texture.SetPixel(x, y, Color.Black.WithAlpha(t * t * (3f - 2f * t) * strength));
-            }
-        }
-        texture.MarkDirty();
-        return texture;
-    }
-
     // Paints a white shape from its distance field (in a 128-unit square, y up, centred).
     private static Texture Paint(int size, string name, Func<Vector2, float> distance)
     {
