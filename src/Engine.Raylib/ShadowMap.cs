@@ -78,6 +78,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var distance = radius + 10f;
         var view = Raymath.MatrixLookAt(glCenter - direction * distance, glCenter, up);
+        // Orthographic, as sunlight is: the lit shaders place points in the map without a divide.
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, NearPlane, distance + radius);
         // The same axes the look-at builds, so the box test matches the picture exactly.
         var forward = Vector3.Normalize(direction);

@@ -2,7 +2,7 @@
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
-in vec4 fragLightSpace;
+in vec3 fragLightSpace;
 in float fragFacing;
 
 uniform sampler2D texture0;     // the material's main texture (white when it has none)
@@ -36,7 +36,7 @@ out vec4 finalColor;
 
 float litShare(float bias)
 {
-    vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+    vec3 p = fragLightSpace;
     if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
 #ifdef COMPARE_SHADOWS
     return texture(texture1, vec3(p.xy, p.z - bias));

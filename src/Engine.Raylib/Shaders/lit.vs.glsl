@@ -16,7 +16,7 @@ uniform float shellOffset;    // long grass: how far this shell is lifted off th
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec4 fragLightSpace;
+out vec3 fragLightSpace;   // the point in the shadow map, 0 to 1 across the light's box on every axis
 out float fragFacing;
 
 void main()
@@ -27,7 +27,9 @@ void main()
     world.xyz += normal * shellOffset;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragLightSpace = lightViewProjection * world;
+    // The light's box is orthographic (w stays 1), so the map position is worked out here
+    // once per vertex rather than on every pixel.
+    fragLightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
     fragFacing = unlit == 1 ? 1.0 : max(dot(normal, -normalize(lightDirection)), 0.0);
     gl_Position = viewProjection * world;
 }

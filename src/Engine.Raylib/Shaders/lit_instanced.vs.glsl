@@ -16,7 +16,7 @@ uniform int unlit;
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec4 fragLightSpace;
+out vec3 fragLightSpace;   // the point in the shadow map, 0 to 1 across the light's box on every axis
 out float fragFacing;
 
 void main()
@@ -24,7 +24,9 @@ void main()
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor * instanceColor;
-    fragLightSpace = lightViewProjection * world;
+    // The light's box is orthographic (w stays 1), so the map position is worked out here
+    // once per vertex rather than on every pixel.
+    fragLightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
     // The cofactor matrix turns normals as the inverse transpose does, scaled by the
     // determinant; the mirror makes that negative, so its sign is put back. Much cheaper
     // per vertex than inverting the matrix.
