@@ -72,6 +72,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly CasterSnapshot _movingCasters = new();
     private readonly CasterMotion _motion = new();
     private readonly ShadowLayerPolicy _layers = new();
+    private Matrix4x4 _lastLight;
     private bool _shadowsThisFrame;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
@@ -469,7 +470,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var light = _shadowMap.LightViewProjection;
         var stillChanged = _stillCasters.End(light) || !split;
         var moversChanged = _movingCasters.End(light) || stillChanged;
-        if (tracking) _layers.Observe(split, stillChanged);
+        var boxMoved = light != _lastLight;
+        _lastLight = light;
+        if (tracking) _layers.Observe(split, stillChanged, boxMoved);
         if (stillChanged)
         {
             _shadowMap.BeginStill(Instancing);
