@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 /// Tells shadow casters that move from those that stand still: a caster whose transform or
 /// mesh changed in the last <see cref="SettleFrames"/> frames counts as moving. A caster seen
 /// for the first time counts as still, so a scene that just came into view is drawn once as a
-/// whole. Casters unseen for a long while are forgotten. Allocation-free once every caster
-/// has been seen.
+/// whole. Casters unseen for a long while are forgotten, and destroyed ones within a second:
+/// a record holds its renderer, and through it the whole street that renderer stood in.
+/// Allocation-free once every caster has been seen.
 /// </summary>
 internal sealed class CasterMotion
 {
@@ -17,6 +18,9 @@ internal sealed class CasterMotion
 
     /// <summary>Frames after which an unseen caster is forgotten (it left the scene or the light's box).</summary>
     public const int ForgetFrames = 600;
+
+    /// <summary>Frames between two looks for casters to forget.</summary>
+    public const int SweepFrames = 60;
 
     private readonly Dictionary<MeshRenderer, Record> _records = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _forgotten = new();
@@ -28,7 +32,7 @@ internal sealed class CasterMotion
     public void NextFrame()
     {
         _frame++;
-        if (_frame % ForgetFrames == 0) Forget();
+        if (_frame % SweepFrames == 0) Forget();
     }
 
     /// <summary>Notes the caster as it is this frame; true while it moved within <see cref="SettleFrames"/>.</summary>
@@ -45,11 +49,14 @@ internal sealed class CasterMotion
         return _frame - record.LastChange < SettleFrames;
     }
 
+    /// <summary>Forgets destroyed casters at once (a street was just let go).</summary>
+    public void ForgetDestroyed() => Forget();
+
     private void Forget()
     {
         foreach (var (renderer, record) in _records)
         {
-            if (_frame - record.LastSeen > ForgetFrames) _forgotten.Add(renderer);
+            if (renderer.IsDestroyed || _frame - record.LastSeen > ForgetFrames) _forgotten.Add(renderer);
         }
         foreach (var renderer in _forgotten) _records.Remove(renderer);
         _forgotten.Clear();

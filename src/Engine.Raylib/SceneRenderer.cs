@@ -125,6 +125,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var scene = RenderScene.Of(world);
+        ReleaseMeshes(scene);
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
         DrawCallsLastFrame = 0;
@@ -166,6 +167,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         Overlay?.Invoke(world, width, height);
         PhasesLastFrame = new RenderPhases(shadowsDone - started, sceneDone - shadowsDone, Stopwatch.GetTimestamp() - sceneDone);
+    }
+
+    private void ReleaseMeshes(RenderScene scene)
+    {
+        scene.KeepsGpuCopies = true;
+        var meshes = scene.ReleasedMeshes;
+        var pictures = scene.ReleasedPictures;
+        if (meshes.Count == 0 && pictures.Count == 0) return;
+        for (var i = 0; i < meshes.Count; i++) _meshes.Release(meshes[i]);
+        // Records of the casters that went with them would hold their whole street.
+        _motion.ForgetDestroyed();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (pictures[i].Texture is { } texture) Textures.Release(texture);
+            else if (pictures[i].RenderTarget is { } target) Textures.Release(target);
+        }
+        scene.ClearReleased();
     }
 
     public void Dispose()

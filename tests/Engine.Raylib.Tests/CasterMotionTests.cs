@@ -77,6 +77,15 @@ public sealed class CasterMotionTests
         Assert.False(Observe());
     }
 
+    [Fact]
+    public void A_destroyed_caster_is_forgotten_soon_so_its_street_can_go()
+    {
+        Observe();
+        _world.DestroyImmediate(_cone.Owner);
+        for (var frame = 0; frame < CasterMotion.SweepFrames; frame++) _motion.NextFrame();
+        Assert.Equal(0, _motion.Tracked);
+    }
+
     private bool Observe()
     {
         _motion.NextFrame();

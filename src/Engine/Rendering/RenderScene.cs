@@ -18,6 +18,8 @@ public sealed class RenderScene
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<Camera> _renderRequests = new();
+    private readonly List<Mesh> _releasedMeshes = new();
+    private readonly List<MaterialTexture> _releasedPictures = new();
 
     public static RenderScene Of(World world)
     {
@@ -58,6 +60,41 @@ public sealed class RenderScene
     internal void RequestRender(Camera camera)
     {
         if (!_renderRequests.Contains(camera)) _renderRequests.Add(camera);
+    }
+
+    /// <summary>
+    /// Set by a backend that keeps GPU copies of meshes. Without one (headless) nothing is
+    /// queued by <see cref="ReleaseGpuCopy"/>, so the queue cannot hold meshes alive.
+    /// </summary>
+    public bool KeepsGpuCopies { get; set; }
+
+    /// <summary>Meshes whose GPU copies the backend is to free in its next frame.</summary>
+    public IReadOnlyList<Mesh> ReleasedMeshes => _releasedMeshes;
+
+    /// <summary>Textures and render targets whose GPU copies the backend is to free in its next frame.</summary>
+    public IReadOnlyList<MaterialTexture> ReleasedPictures => _releasedPictures;
+
+    /// <summary>
+    /// Asks the backend to free its copy of a mesh nothing draws any more. A mesh drawn again
+    /// afterwards is simply uploaded afresh.
+    /// </summary>
+    public void ReleaseGpuCopy(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (KeepsGpuCopies) _releasedMeshes.Add(mesh);
+    }
+
+    /// <summary>Asks the backend to free its copy of a texture or render target nothing shows any more (uploaded afresh if shown again).</summary>
+    public void ReleaseGpuCopy(MaterialTexture picture)
+    {
+        if (KeepsGpuCopies && !picture.IsEmpty) _releasedPictures.Add(picture);
+    }
+
+    /// <summary>The backend calls this once it has freed the released copies.</summary>
+    public void ClearReleased()
+    {
+        _releasedMeshes.Clear();
+        _releasedPictures.Clear();
     }
 
     internal void Add(Light light) => _lights.Add(light);

@@ -31,17 +31,21 @@ public static class StreetContent
     /// </summary>
     public static List<SceneObject> BuildTemplates(StreetCatalogue catalogue, ModeBuilderRegistry builders)
     {
-        ArgumentNullException.ThrowIfNull(catalogue);
+        var entries = EntriesOf(catalogue);
         var builder = new StreetBuilder(builders);
-        var templates = new List<SceneObject>(catalogue.Streets.Count);
-        foreach (var street in catalogue.Streets) templates.Add(builder.Build(street));
-        if (templates.Count == 0)
-        {
-            GameLog.Warning($"No street could be loaded from the catalogue; a plain street {FallbackStreetID} stands in.");
-            var look = StreetLook.Default(FallbackStreetID);
-            templates.Add(builder.Build(new StreetEntry(FallbackStreetID, "Street", OverviewCamera.Default(look.Length), look, [])));
-        }
+        var templates = new List<SceneObject>(entries.Count);
+        foreach (var street in entries) templates.Add(builder.Build(street));
         return templates;
+    }
+
+    /// <summary>The catalogue's streets, or a plain street standing in when the catalogue gave nothing.</summary>
+    public static IReadOnlyList<StreetEntry> EntriesOf(StreetCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        if (catalogue.Streets.Count > 0) return catalogue.Streets;
+        GameLog.Warning($"No street could be loaded from the catalogue; a plain street {FallbackStreetID} stands in.");
+        var look = StreetLook.Default(FallbackStreetID);
+        return [new StreetEntry(FallbackStreetID, "Street", OverviewCamera.Default(look.Length), look, [])];
     }
 
     /// <summary>The street's sunlight: warm, from behind the viewer's left, with soft shadows.</summary>

@@ -18,6 +18,8 @@ public sealed class DirectStreetStart : Behaviour
         _controller = Owner.GetComponent<GameManager>();
         if (_controller is null) return;
         _controller.GameStarted += OnGameStarted;
+        // Built on a worker meanwhile, so entering it does not hold up a frame.
+        _controller.levels.Prepare(levelId);
     }
 
     protected override void OnDestroy()
@@ -32,7 +34,7 @@ public sealed class DirectStreetStart : Behaviour
         // Let the start state settle first; the street then replaces whatever it showed.
         yield return null;
         var controller = _controller!;
-        if (!controller.levels.Exists(template => template.GetComponent<Level>()?.ID == levelId))
+        if (!controller.levels.Contains(levelId))
             GameLog.Warning($"There is no street {levelId}; starting the first street instead.");
         var ui = UIManager.Instance;
         ui.tabletScript?.Owner.SetActive(false);

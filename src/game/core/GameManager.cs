@@ -80,8 +80,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The kinds of job the game knows; a level binds its modes through them.</summary>
     public JobKindRegistry JobKinds { get; set; } = JobKindRegistry.Default;
 
-    /// <summary>Every street template, each with a <see cref="Level"/>; never empty. The first one is the fall-back.</summary>
-    public List<SceneObject> levels = new();
+    /// <summary>Every street, each template with a <see cref="Level"/>, built while it is wanted; never empty. The first one is the fall-back.</summary>
+    public StreetTemplates levels = new();
 
     /// <summary>Level IDs in play order; never empty once the start-up has run.</summary>
     public List<int> levelOrder { get; set; } = new();
@@ -222,6 +222,7 @@ public sealed class GameManager : Behaviour
         SetItemIDOrderFromFirebase();
         SetActiveMixedItemIDOrderFromFirebase();
         SetRoomItemPriceList();
+        PrepareComingStreet();
 
         roomManager.CustomOnEnable();
         roomManager.CustomStart();
@@ -314,11 +315,15 @@ public sealed class GameManager : Behaviour
     /// <summary>Replaces the current level with a copy of the template whose ID is <paramref name="levelID"/> (the first template when none has it).</summary>
     public void LoadLevelID(int levelID)
     {
+        var leaving = StreetGpuCopies.DrawnUnder(World!, CurrentLevel?.Owner);
         ClearLevel();
-        var template = levels.Find(candidate => candidate.GetComponent<Level>()?.ID == levelID) ?? levels[0];
+        var template = levels.Find(levelID) ?? levels[0];
         var instance = World!.Instantiate(template, cityParent.Transform);
         var level = instance.GetComponent<Level>() ?? throw new InvalidOperationException($"Level template '{template.Name}' has no Level.");
         CurrentLevel = level;
+        // Only the street played keeps its template; the rest, and the meshes only the street
+        // left behind used, give their memory back.
+        LetGo(leaving, levels.KeepOnly(level.ID));
         level.Initialize();
         // The curb mode starts from its two buttons without StartGameMode, so it is initialised here.
         curbPaintingMode?.Initialize(JobContext, OnModeEnd, OnModeStart);
@@ -528,6 +533,7 @@ public sealed class GameManager : Behaviour
         // The street counts as done and its gold waits to be paid from the same save: a quit
         // before the result card comes up loses neither.
         StreetCompletion.Store(Preferences.Store, levels.Count, StreetGold(result));
+        PrepareComingStreet();
 
         gameCameraController.ChangeMode(level.cameraData, true);
         if (level.streetSweep is { HasWork: true } sweep)
@@ -561,7 +567,55 @@ public sealed class GameManager : Behaviour
         return LevelPayout.FromTuning().Score(modes).Gold;
     }
 
-    private List<int> TemplateOrder() => levels.ConvertAll(static template => template.GetComponent<Level>()?.ID ?? 0);
+    private List<int> TemplateOrder() => levels.Ids();
+
+    /// <summary>
+    /// Builds the street the level order plays next on a worker, when no tablet offers a choice,
+    /// so that entering it makes no long frame.
+    /// </summary>
+    private void PrepareComingStreet()
+    {
+        if (FirebaseController.tabletMode != 0 || levelOrder.Count == 0 || levels.Count == 0) return;
+        var orderIndex = currentLevelIndex % levelOrder.Count;
+        if (orderIndex < 0) orderIndex += levelOrder.Count;
+        levels.Prepare(levelOrder[orderIndex]);
+    }
+
+    /// <summary>Drops a street template the tablet's pictures were drawn from, unless it is wanted; its meshes' GPU copies go with it.</summary>
+    public void ReleaseTemplate(int levelID)
+    {
+        if (levels.Release(levelID) is { } dropped) LetGo(null, [dropped]);
+    }
+
+    private void LetGo(HashSet<object>? leaving, List<SceneObject> dropped)
+    {
+        if (leaving is not { Count: > 0 } && dropped.Count == 0) return;
+        StartRoutine(LetGoRoutine(leaving, dropped));
+    }
+
+    private IEnumerator LetGoRoutine(HashSet<object>? leaving, List<SceneObject> dropped)
+    {
+        // What the new street still draws is known once its behaviours have started (buttons
+        // take their shared icon then).
+        yield return Wait.NextFrame;
+        StreetGpuCopies.Release(World!, leaving, dropped, StillUsed());
+        if (dropped.Count == 0) yield break;
+        // A dropped template has lived long enough to reach the oldest generation, which the
+        // collector rarely visits when frames allocate nothing: a background collection frees
+        // it, so the next street's build reuses its room instead of adding to it. It waits for
+        // the renderer to let go of what it kept of the street first.
+        yield return Wait.NextFrame;
+        yield return Wait.NextFrame;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
+
+    // What is still drawn or about to be: the street in the scene and the templates held.
+    private List<SceneObject> StillUsed()
+    {
+        var used = levels.HeldTemplates();
+        if (CurrentLevel is { } level) used.Add(level.Owner);
+        return used;
+    }
 
     private static void StoreInt(string key, int value)
     {

@@ -19,9 +19,9 @@ public static class GameSceneBuilder
         var kinds = options.JobKinds ?? JobKindRegistry.Default;
         world.MakeCurrent();
         // The street templates belong to no world and share nothing with the rest of the build,
-        // so the window's start builds them on a worker meanwhile.
-        var templates = options.LevelTemplates is null && options.BuildStreetsAlongside
-            ? Task.Run(() => StreetContent.BuildTemplates(kinds))
+        // so the window's start reads the streets' cards on a worker meanwhile.
+        var streets = options.LevelTemplates is null && options.BuildStreetsAlongside
+            ? Task.Run(() => CatalogueStreets(kinds))
             : null;
         StreetLayers.EnsureNamed();
         // The sounds are only registered here; a host with a device makes them.
@@ -81,13 +81,29 @@ public static class GameSceneBuilder
             ui.tabletScript.streetPictures = new SceneObject("Street Pictures", world).AddComponent<StreetPictureRenderer>();
 
         // The controller wakes last, when everything it reaches is in place.
-        controller.levels.AddRange(options.LevelTemplates ?? templates?.GetAwaiter().GetResult() ?? StreetContent.BuildTemplates(kinds));
+        controller.levels = GivenStreets(options.LevelTemplates, kinds) ?? streets?.GetAwaiter().GetResult() ?? CatalogueStreets(kinds);
         controllerObject.SetActive(true);
         if (options.StartLevelId is { } levelId) controllerObject.AddComponent<DirectStreetStart>().levelId = levelId;
         HowToPlayHintBuilder.Build(RectTransform.Of(ui.Owner), kinds);
         NoticeStrip.Build(RectTransform.Of(ui.Owner));
         PausePanelBuilder.Build(RectTransform.Of(ui.Owner), ui, options.Quit);
         return new GameScene(world, remote, controller, states, ui, room, camera.GetComponent<Camera>()!, street);
+    }
+
+    // The catalogue's streets with every card read; no template is held until a street is wanted.
+    private static StreetTemplates CatalogueStreets(JobKindRegistry kinds)
+    {
+        var streets = StreetTemplates.FromCatalogue(StreetCatalogue.LoadEmbedded(), kinds);
+        streets.ReadCards();
+        return streets;
+    }
+
+    private static StreetTemplates? GivenStreets(IReadOnlyList<SceneObject>? templates, JobKindRegistry kinds)
+    {
+        if (templates is null) return null;
+        var streets = new StreetTemplates(kinds);
+        streets.AddRange(templates);
+        return streets;
     }
 
     private static SceneObject BuildCamera(World world)

@@ -189,15 +189,15 @@ public sealed class TabletScript : Behaviour
 
         foreach (var slot in modeIcons) slot?.Owner.SetActive(false);
         GameLog.Info("acceptedLevelID --> " + acceptedLevelID.ToString(CultureInfo.InvariantCulture));
-        var level = FindTemplate(acceptedLevelID);
-        if (level is not null)
+        var card = FindCard(acceptedLevelID);
+        if (card is not null)
         {
-            foreach (var mode in level.Modes)
+            foreach (var job in card.Jobs)
             {
-                if (mode is null || !MarkMode(mode)) continue;
+                if (!MarkMode(job)) continue;
                 if (iconIndex < modeIcons.Length && modeIcons[iconIndex] is { } slot)
                 {
-                    slot.Sprite = IconFor(mode.gameModeType);
+                    slot.Sprite = IconFor(job.Kind);
                     slot.Owner.SetActive(true);
                 }
                 iconIndex++;
@@ -220,7 +220,7 @@ public sealed class TabletScript : Behaviour
         var bestScore = 0;
         for (var i = 0; i < levelIDs.Count; i++)
         {
-            var score = Score(FindTemplate(levelIDs[i]));
+            var score = FindCard(levelIDs[i])?.WorkCount ?? 0;
             if (score <= bestScore) continue;
             best = i;
             bestScore = score;
@@ -432,16 +432,16 @@ public sealed class TabletScript : Behaviour
     public void ShowPicture(RawImage? slot, int levelID)
     {
         if (slot is null) return;
-        var level = FindTemplate(levelID);
-        var sprite = level?.levelTabletSS;
-        if (sprite is null && level is not null && streetPictures?.KeptPictureOf(level) is { } kept)
+        var card = FindCard(levelID);
+        var sprite = card?.OwnPicture;
+        if (sprite is null && card is not null && streetPictures?.KeptPictureOf(levelID) is { } kept)
         {
             slot.RenderTarget = null;
             slot.Texture = kept;
             slot.UvRect = new UiRect(0f, 0f, 1f, 1f);
             return;
         }
-        var drawn = sprite is null && level is not null ? streetPictures?.PictureOf(level) : null;
+        var drawn = sprite is null && card is not null ? streetPictures?.PictureOf(levelID) : null;
         if (drawn is { HasContent: true })
         {
             slot.RenderTarget = drawn;
@@ -532,40 +532,22 @@ public sealed class TabletScript : Behaviour
         OptionalLevelID1 = ids[best];
         OptionalLevelID2 = best == 0 ? At(1) : At(0);
         OptionalLevelID3 = best == 2 ? At(1) : At(2);
-    }
-
-    private Level? FindTemplate(int levelID)
-    {
-        var levels = Controller?.levels;
-        if (levels is null) return null;
-        foreach (var template in levels)
+        // The streets on offer are built meanwhile, so taking one makes no long frame.
+        if (Controller is { } controller)
         {
-            var level = template?.GetComponent<Level>();
-            if (level is not null && level.ID == levelID) return level;
+            controller.levels.Prepare(OptionalLevelID1);
+            controller.levels.Prepare(OptionalLevelID2);
+            controller.levels.Prepare(OptionalLevelID3);
         }
-        return null;
     }
 
-    private int Score(Level? level)
-    {
-        if (level is null) return 0;
-        var score = level.Modes.Count;
-        foreach (var mode in level.Modes)
-        {
-            if (!HasWork(mode)) score--;
-        }
-        return score;
-    }
+    private static StreetCard? FindCard(int levelID) => Controller?.levels.CardOf(levelID);
 
-    // A job with nothing left to do (a curb with nothing to paint) scores nothing and shows no icon.
-    private bool HasWork(GameMode? mode) =>
-        mode is null || Kinds.Find(mode.gameModeType) is not { } kind || kind.HasWork(mode);
-
-    // Sets the mode's flag; false for modes that show no icon.
-    private bool MarkMode(GameMode mode)
+    // Sets the job's flag; false for jobs that show no icon.
+    private bool MarkMode(StreetCardJob job)
     {
-        var kind = Kinds.Find(mode.gameModeType);
-        if (kind is null || !kind.IsListed || !kind.HasWork(mode)) return false;
+        var kind = Kinds.Find(job.Kind);
+        if (kind is null || !kind.IsListed || !job.HasWork) return false;
         _shownKinds.Add(kind.Type);
         return true;
     }

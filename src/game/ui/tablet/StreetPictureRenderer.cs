@@ -7,13 +7,14 @@ using Engine.Routines;
 using Engine.Scene;
 
 /// <summary>
-/// Draws a picture of every street template once, at start-up, for the tablet's pages: each
-/// template in turn is copied far off on a layer of its own and shot from its overview by a
-/// switched-off camera into a picture of its own. Without a GPU (headless) the camera never
-/// draws; after a few frames the renderer gives up and the tablet shows its default picture.
-/// Where pictures are kept between starts (<see cref="PictureCache"/>), a drawn picture is read
-/// back and kept, and a later start shows the kept one without copying or drawing the street:
-/// the software renderer would otherwise hold every street's meshes for the rest of the run.
+/// Draws a picture of every street once, at start-up, for the tablet's pages: one street at a
+/// time, its template is built (on a worker), copied far off on a layer of its own and shot from
+/// its overview by a switched-off camera into a picture of its own; then the copy goes, and the
+/// template too unless the game wants it, with its meshes' GPU copies, so the drawing never holds
+/// more than one street. Without a GPU (headless) the camera never draws; after a few frames the
+/// renderer gives up and the tablet shows its default picture. Where pictures are kept between
+/// starts (<see cref="PictureCache"/>), a drawn picture is read back and kept, and a later start
+/// shows the kept one without building, copying or drawing the street.
 /// </summary>
 public sealed class StreetPictureRenderer : Behaviour
 {
@@ -29,11 +30,8 @@ public sealed class StreetPictureRenderer : Behaviour
     public int pictureWidth = 640;
     public int pictureHeight = 400;
 
-    /// <summary>The templates to draw; the controller's level templates when none are given.</summary>
-    public List<SceneObject> templates = new();
-
-    private readonly Dictionary<Level, RenderTarget> _pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Level, Texture> _kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, RenderTarget> _pictures = new();
+    private readonly Dictionary<int, Texture> _kept = new();
     private Camera? _camera;
 
     /// <summary>True while pictures are still being drawn.</summary>
@@ -45,24 +43,28 @@ public sealed class StreetPictureRenderer : Behaviour
     /// <summary>Raised when a round of drawing has ended, so pages made earlier can take the new pictures.</summary>
     public event Action? PicturesReady;
 
-    /// <summary>The picture drawn of <paramref name="template"/>, or none (not drawn, or drawing unavailable).</summary>
-    public RenderTarget? PictureOf(Level template) =>
-        template is not null && _pictures.TryGetValue(template, out var picture) && picture.HasContent ? picture : null;
+    /// <summary>The picture drawn of street <paramref name="levelID"/>, or none (not drawn, or drawing unavailable).</summary>
+    public RenderTarget? PictureOf(int levelID) =>
+        _pictures.TryGetValue(levelID, out var picture) && picture.HasContent ? picture : null;
 
-    /// <summary>The picture of <paramref name="template"/> kept from an earlier start, or none.</summary>
-    public Texture? KeptPictureOf(Level template) =>
-        template is not null && _kept.TryGetValue(template, out var picture) ? picture : null;
+    /// <summary>The picture drawn of <paramref name="template"/>'s street, or none.</summary>
+    public RenderTarget? PictureOf(Level template) => template is null ? null : PictureOf(template.ID);
+
+    /// <summary>The picture of street <paramref name="levelID"/> kept from an earlier start, or none.</summary>
+    public Texture? KeptPictureOf(int levelID) => _kept.GetValueOrDefault(levelID);
+
+    /// <summary>The picture of <paramref name="template"/>'s street kept from an earlier start, or none.</summary>
+    public Texture? KeptPictureOf(Level template) => template is null ? null : KeptPictureOf(template.ID);
 
     protected override void OnStart() => RenderAll();
 
-    /// <summary>Draws every template that has no picture of its own; does nothing while a round is running.</summary>
+    /// <summary>Draws every street that has no picture of its own; does nothing while a round is running.</summary>
     public void RenderAll()
     {
         if (IsRendering) return;
-        var list = templates.Count > 0 ? templates : GameManager.TryGetInstance(out var controller) ? controller.levels : [];
         IsRendering = true;
         IsDone = false;
-        StartRoutine(RenderRoutine([.. list]));
+        StartRoutine(RenderRoutine(GameManager.TryGetInstance(out var controller) ? controller : null));
     }
 
     protected override void OnDestroy()
@@ -70,27 +72,36 @@ public sealed class StreetPictureRenderer : Behaviour
         if (_camera is not null && !_camera.IsDestroyed) World?.Destroy(_camera.Owner);
     }
 
-    private IEnumerator RenderRoutine(List<SceneObject> list)
+    private IEnumerator RenderRoutine(GameManager? controller)
     {
-        foreach (var template in list)
+        var streets = controller?.levels;
+        var ids = streets?.Ids() ?? [];
+        foreach (var id in ids)
         {
-            var level = template?.GetComponent<Level>();
+            var card = streets!.CardOf(id);
             // A street with nothing to draw keeps the default picture rather than an empty sky.
-            if (level is null || level.levelTabletSS is not null || _pictures.ContainsKey(level) || _kept.ContainsKey(level) || !HasAnythingToDraw(template!.Transform)) continue;
+            if (card is null || card.OwnPicture is not null || !card.HasScenery || _pictures.ContainsKey(id) || _kept.ContainsKey(id)) continue;
 
-            var name = "Street " + level.ID + " Picture";
-            var key = $"street picture {level.ID} {pictureWidth}x{pictureHeight}";
+            var name = "Street " + id + " Picture";
+            var key = $"street picture {id} {pictureWidth}x{pictureHeight}";
             var cache = PictureCache.Current;
             var kept = new Texture(pictureWidth, pictureHeight, name);
             if (cache is not null && cache.TryRead(key, kept))
             {
-                _kept[level] = kept;
+                _kept[id] = kept;
                 continue;
             }
 
+            // Built on a worker while the frames go on (again, should the game drop it meanwhile).
+            while (!streets.IsReady(id))
+            {
+                streets.Prepare(id, wanted: false);
+                yield return Wait.NextFrame;
+            }
+            if (streets.Find(id) is not { } template) continue;
             var picture = new RenderTarget(pictureWidth, pictureHeight, name) { CopyInto = cache is null ? null : kept };
-            _pictures[level] = picture;
-            var copy = World!.Instantiate(template!);
+            _pictures[id] = picture;
+            var copy = World!.Instantiate(template);
             copy.Transform.Position = StagePosition;
             SetLayer(copy.Transform, PictureLayer);
             var camera = Camera();
@@ -101,10 +112,14 @@ public sealed class StreetPictureRenderer : Behaviour
             var frames = 0;
             while (!picture.HasContent && frames++ < FramesToWaitForAPicture) yield return Wait.NextFrame;
             World.DestroyImmediate(copy);
+            controller!.ReleaseTemplate(id);
             if (picture.HasContent && cache is not null && kept.Version > 0)
             {
                 picture.CopyInto = null;
                 cache.Write(key, kept);
+                // The page shows the copy read back from now on; the drawn target's GPU copy can go.
+                _kept[id] = kept;
+                RenderScene.Of(World).ReleaseGpuCopy(new MaterialTexture(picture));
             }
 
             if (!picture.HasContent)
@@ -142,17 +157,6 @@ public sealed class StreetPictureRenderer : Behaviour
         var distance = data is { Distance: > 0f } ? data.Distance : 10f;
         camera.Transform.Position = lookPoint - forward * distance;
         camera.Transform.LookAt(lookPoint);
-    }
-
-    private static bool HasAnythingToDraw(Transform transform)
-    {
-        if (transform.Owner.GetComponent<MeshRenderer>() is not null) return true;
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (HasAnythingToDraw(children[i])) return true;
-        }
-        return false;
     }
 
     private static void SetLayer(Transform transform, int layer)
