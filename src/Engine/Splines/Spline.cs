@@ -47,6 +47,14 @@ public sealed class Spline : Component
 
     public void AddPoint(SplinePoint point) => SetPoint(_points.Count, point);
 
+    /// <summary>Keeps room for <paramref name="pointCount"/> points, so a spline that grows point by point up to it allocates nothing.</summary>
+    public void EnsureCapacity(int pointCount)
+    {
+        _points.EnsureCapacity(pointCount);
+        var samples = pointCount < 2 ? pointCount : (pointCount - 1) * SamplesPerSegment + 1;
+        if (_lengths.Length < samples) Array.Resize(ref _lengths, samples);
+    }
+
     public void SetPoints(IEnumerable<SplinePoint> points)
     {
         _points.Clear();

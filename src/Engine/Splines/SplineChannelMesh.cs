@@ -9,7 +9,8 @@ namespace Engine.Splines;
 /// lays its piece end to end along the whole spline (see <see cref="SplineMeshChannel"/>), all
 /// into one mesh. It rebuilds at the end of a frame in which the spline or a channel changed,
 /// writing into its own arrays; they are replaced only when the vertex count changes, so a
-/// spline whose points move every frame costs no allocation.
+/// spline whose points move every frame costs no allocation, and neither does a channel that
+/// grows into the room it reserved (<see cref="SplineMeshChannel.ReservedRepeats"/>).
 /// </summary>
 public sealed class SplineChannelMesh : Behaviour
 {
@@ -54,16 +55,19 @@ public sealed class SplineChannelMesh : Behaviour
         var spline = Spline;
         _builtShape = ShapeKey();
         _builtVersion = spline?.Version ?? -1;
+        var laidVertices = 0;
         var vertexCount = 0;
         var indexCount = 0;
         var colored = false;
         foreach (var channel in _channels)
         {
-            vertexCount += channel.VertexCount;
-            indexCount += channel.IndexCount;
-            colored |= channel.Mesh is { } piece && piece.Colors.Length == piece.VertexCount && piece.VertexCount > 0;
+            laidVertices += channel.VertexCount;
+            if (channel.Mesh is not { } piece) continue;
+            vertexCount += piece.VertexCount * channel.SlotCount;
+            indexCount += piece.Triangles.Length * channel.SlotCount;
+            colored |= piece.Colors.Length == piece.VertexCount && piece.VertexCount > 0;
         }
-        if (spline is null || spline.PointCount < 2 || vertexCount == 0)
+        if (spline is null || spline.PointCount < 2 || laidVertices == 0)
         {
             Mesh.Triangles = Array.Empty<int>();
             Mesh.Positions = Array.Empty<Vector3>();
@@ -77,13 +81,15 @@ public sealed class SplineChannelMesh : Behaviour
         var colors = !colored ? Array.Empty<Color>() : resized ? new Color[vertexCount] : Mesh.Colors;
         var triangles = resized ? new int[indexCount] : Mesh.Triangles;
 
+        // The laid pieces first, channel by channel, then the room kept for later pieces.
         var v = 0;
         var t = 0;
         foreach (var channel in _channels)
         {
             if (channel.Mesh is not { } piece || channel.RepeatCount == 0 || piece.VertexCount == 0) continue;
-            Lay(spline, channel, piece, positions, normals, uvs, colors, triangles, ref v, ref t, resized);
+            Lay(spline, channel, piece, positions, normals, uvs, colors, triangles, ref v, ref t);
         }
+        Fold(positions, normals, uvs, colors, triangles, v, t);
 
         if (resized)
         {
@@ -100,8 +106,23 @@ public sealed class SplineChannelMesh : Behaviour
         }
     }
 
+    // The reserved room: every vertex on the first laid one and every triangle on it, so none
+    // has an area, nothing is drawn and the bounds stay those of the laid pieces.
+    private static void Fold(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors, int[] triangles, int fromVertex, int fromIndex)
+    {
+        var anchor = positions[0];
+        for (var i = fromVertex; i < positions.Length; i++)
+        {
+            positions[i] = anchor;
+            normals[i] = Vector3.UnitY;
+            uvs[i] = Vector2.Zero;
+            if (colors.Length > 0) colors[i] = Color.White;
+        }
+        Array.Clear(triangles, fromIndex, triangles.Length - fromIndex);
+    }
+
     private static void Lay(Spline spline, SplineMeshChannel channel, Mesh piece, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors,
-        int[] triangles, ref int v, ref int t, bool writeTriangles)
+        int[] triangles, ref int v, ref int t)
     {
         var source = piece.Positions;
         var sourceNormals = piece.Normals;
@@ -137,11 +158,7 @@ public sealed class SplineChannelMesh : Behaviour
                 if (colors.Length > 0) colors[v] = hasColors ? sourceColors[i] : Color.White;
                 v++;
             }
-            if (!writeTriangles)
-            {
-                t += piece.Triangles.Length;
-                continue;
-            }
+            // Written every time: a piece laid in reserved room moves the pieces after it.
             var sourceTriangles = piece.Triangles;
             for (var i = 0; i < sourceTriangles.Length; i++) triangles[t++] = first + sourceTriangles[i];
         }
@@ -154,7 +171,7 @@ public sealed class SplineChannelMesh : Behaviour
         foreach (var channel in _channels)
         {
             var hash = HashCode.Combine(channel.Mesh?.Version ?? -1, channel.Mesh is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(channel.Mesh), channel.RepeatCount,
-                channel.UvScale, channel.MinScale, channel.MinOffset);
+                channel.ReservedRepeats, channel.UvScale, channel.MinScale, channel.MinOffset);
             key = key * 31 + hash;
         }
         return key;
@@ -166,7 +183,7 @@ public sealed class SplineChannelMesh : Behaviour
         var copies = new List<SplineMeshChannel>(_channels.Count);
         foreach (var channel in _channels)
         {
-            copies.Add(new SplineMeshChannel { Mesh = channel.Mesh, RepeatCount = channel.RepeatCount, UvScale = channel.UvScale, MinScale = channel.MinScale, MinOffset = channel.MinOffset });
+            copies.Add(new SplineMeshChannel { Mesh = channel.Mesh, RepeatCount = channel.RepeatCount, ReservedRepeats = channel.ReservedRepeats, UvScale = channel.UvScale, MinScale = channel.MinScale, MinOffset = channel.MinOffset });
         }
         _channels = copies;
         _builtVersion = -1;

@@ -14,6 +14,7 @@ namespace Engine.Splines;
 public sealed class SplineMeshChannel
 {
     private int _repeatCount = 1;
+    private int _reservedRepeats;
 
     /// <summary>The piece; a channel without one adds nothing.</summary>
     public Mesh? Mesh { get; set; }
@@ -24,6 +25,20 @@ public sealed class SplineMeshChannel
         get => _repeatCount;
         set => _repeatCount = Math.Max(0, value);
     }
+
+    /// <summary>
+    /// Room the mesh keeps for this many pieces. Pieces not laid yet are folded away into a
+    /// point, so a channel that grows up to this count never needs new arrays (a strip laid
+    /// piece by piece while it is played); past it the mesh is made anew at each new size.
+    /// </summary>
+    public int ReservedRepeats
+    {
+        get => _reservedRepeats;
+        set => _reservedRepeats = Math.Max(0, value);
+    }
+
+    /// <summary>Pieces the mesh has room for: those laid and those reserved.</summary>
+    public int SlotCount => Math.Max(RepeatCount, ReservedRepeats);
 
     public Vector2 UvScale { get; set; } = Vector2.One;
 

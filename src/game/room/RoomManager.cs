@@ -429,7 +429,15 @@ public sealed class RoomManager : Behaviour
     public bool IsItemInUse(ItemCategory category, int id) => Collection.IsItemInUse(category, id);
 
     /// <summary>The first item of the category's list with <paramref name="id"/>, or none.</summary>
-    public RoomItem? GetRoomItem(ItemCategory category, int id) => ItemsOf(category).Find(item => item.id == id);
+    public RoomItem? GetRoomItem(ItemCategory category, int id)
+    {
+        // A plain loop: a lookup by a captured id would make its closure at every call.
+        foreach (var item in ItemsOf(category))
+        {
+            if (item.id == id) return item;
+        }
+        return null;
+    }
 
     public List<RoomItem> ItemsOf(ItemCategory category) => category switch
     {

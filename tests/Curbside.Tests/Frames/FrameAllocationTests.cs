@@ -7,61 +7,88 @@ using Xunit.Abstractions;
 namespace Curbside.Tests.Frames;
 
 /// <summary>
-/// The whole program, headless, played by the built-in player: once the first street is behind
-/// it, frames make no garbage, in the jobs and in the menus between them. Only a frame with
-/// news may allocate: one that makes, starts or destroys something (a scene object or
-/// component, a behaviour's first frame, a routine, a tween: a street being built, a screen
-/// opening, a reward flying), a press or release of the pointer and the frame before it
-/// (where the built-in player decides to tap), an ad event, a job beginning or ending. A counter running, a flash or the praise played again, a bar draining, a countdown
-/// ticking must not. Laying a sidewalk is left out: its mesh grows by a piece at a time. Prints
-/// the figures it measured, for the benchmark notes.
+/// The whole program, headless, played by the built-in player: once the first street and the
+/// first visits to the room and the tablet are behind it, frames make no garbage, in every kind of job, in the end-of-street sweep and in the menus
+/// between them (the reward screens, the room with its shop, the tablet). Only a frame with news may
+/// allocate: one that makes, starts or destroys something (a scene object or component, a
+/// behaviour's first frame, a routine, a tween: a street being built, a screen opening, a
+/// reward flying), a press or release of the pointer and the frame before it (where the
+/// built-in player decides to tap), an ad event, a job beginning or ending. A counter running,
+/// a flash or the praise played again, a bar draining, a countdown ticking, a strip of pavement
+/// growing must not. Prints the figures it measured, for the benchmark notes.
 /// </summary>
 [Collection(WholeProgramCollection.Name)]
 public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
 {
+    // The first street warms up, with the room and the tablet after it; then one street of each
+    // kind the others lack, so every job on the catalogue and the sweep are played: Birch Road
+    // (lawn, vacuum, sweep), Willow Street (cones, road repair), Poppy Road (crosswalk), Lilac
+    // Avenue (cobbles, graffiti), Orchard Lane (sidewalk), with curbs, lines and cleaning on most.
+    private static readonly int[] StreetOrder = [1000, 10, 1007, 1008, 1005, 1006];
+
     private readonly ITestOutputHelper _output = output;
-    private const int MostFrames = 40_000;
+    private const int MostFrames = 60_000;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-frames-").FullName;
+    private readonly string? _dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
     private readonly long[] _allocated = new long[MostFrames];
-    private readonly bool[] _inJob = new bool[MostFrames];
+    private readonly Place[] _place = new Place[MostFrames];
+    private readonly GameModeType[] _job = new GameModeType[MostFrames];
     private readonly bool[] _hadNews = new bool[MostFrames];
     private readonly bool[] _pressed = new bool[MostFrames];
-    private readonly bool[] _layingSidewalk = new bool[MostFrames];
     private int _frames;
+    private int _warmUpEnd = -1;
+    private object? _firstStreet;
     private long _lastAllocated;
     private long _lastMade;
     private object? _lastMode;
     private DesktopAdNetwork? _ads;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private enum Place
+    {
+        Street,
+        Job,
+        Sweep,
+        Tablet,
+        Room,
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dataHome);
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Fact]
     public void AfterTheFirstStreetOnlyFramesWithNewsAllocate()
     {
+        // The street order comes from the remote values; their cache goes to this test's folder,
+        // not the player's.
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _folder);
         var options = new LaunchOptions
         {
             Headless = true,
             Autoplay = true,
-            Streets = 3,
+            Streets = StreetOrder.Length,
             Seed = 11,
             PrefsPath = Path.Combine(_folder, "prefs.db"),
-            RemotePath = Path.Combine(_folder, "no-remote-values.json"),
+            RemotePath = RemoteValues(),
         };
 
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(0, GameLauncher.Run(options, NoteFrame));
 
-        // The first third (the first street, with its first-time work) is the warm-up.
-        var from = _frames / 3;
-        var (jobFrames, jobAllocating, menuFrames, menuAllocating) = Count(from);
-        _output.WriteLine($"job frames {jobFrames}, allocating {jobAllocating}; menu frames {menuFrames}, allocating {menuAllocating}; bytes {TotalBytes(from)}");
-        Assert.True(jobFrames > 1000 && menuFrames > 300, $"{jobFrames} job frames and {menuFrames} menu frames were measured.");
+        var from = _warmUpEnd;
+        Assert.True(from > 0 && _frames < MostFrames, $"The second street began at frame {from} of {_frames}.");
+        PrintFigures(from);
+        AssertEveryJobAndMenuWasMeasured(from);
         var steadyButAllocating = SteadyFramesThatAllocated(from);
         Assert.True(steadyButAllocating.Count == 0,
             $"{steadyButAllocating.Count} frames without news still allocated, the first: {string.Join(", ", steadyButAllocating.Take(12))}.");
-        // Laying a sidewalk, its mesh grows by a piece (new, larger arrays) as each stretch is laid.
-        Assert.True(jobAllocating * 20 < jobFrames, $"{jobAllocating} of {jobFrames} job frames allocated.");
+        // Even with news, few job frames allocate: the taps, the starts and ends of jobs.
+        var jobFrames = Enumerable.Range(from, _frames - from).Where(i => _place[i] == Place.Job).ToList();
+        var jobAllocating = jobFrames.Count(i => _allocated[i] > 0);
+        Assert.True(jobAllocating * 20 < jobFrames.Count, $"{jobAllocating} of {jobFrames.Count} job frames allocated.");
     }
 
     // Called on the game's thread after every frame; it must not allocate itself.
@@ -70,19 +97,34 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
         var now = GC.GetAllocatedBytesForCurrentThread();
         if (_frames < MostFrames)
         {
+            var controller = GameManager.TryGetInstance(out var found) ? found : null;
+            var mode = controller?.CurrentGameMode;
+            var inJob = mode is { isModeEnd: false, finished: false };
             _allocated[_frames] = now - _lastAllocated;
-            _inJob[_frames] = GameManager.TryGetInstance(out var controller) && controller.CurrentGameMode is { isModeEnd: false, finished: false };
+            _place[_frames] = PlaceOf(controller, inJob);
+            _job[_frames] = inJob ? mode!.gameModeType : 0;
             _pressed[_frames] = PointerPressedOrReleased();
             var made = MadeSoFar();
-            var mode = controller?.CurrentGameMode;
-            _layingSidewalk[_frames] = _inJob[_frames] && mode is SideWalkMakerMode;
-            _hadNews[_frames] = made != _lastMade || !ReferenceEquals(mode, _lastMode) || _inJob[_frames] != (_frames > 0 && _inJob[_frames - 1]) || _pressed[_frames];
+            var wasInJob = _frames > 0 && _place[_frames - 1] == Place.Job;
+            _hadNews[_frames] = made != _lastMade || !ReferenceEquals(mode, _lastMode) || inJob != wasInJob || _pressed[_frames];
+            var street = controller?.CurrentLevel;
+            if (_firstStreet is null) _firstStreet = street;
+            else if (_warmUpEnd < 0 && street is not null && !ReferenceEquals(street, _firstStreet)) _warmUpEnd = _frames;
             _lastMade = made;
             _lastMode = mode;
             _frames++;
         }
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         return false;
+    }
+
+    private static Place PlaceOf(GameManager? controller, bool inJob)
+    {
+        if (inJob) return Place.Job;
+        if (controller?.CurrentLevel?.streetSweep is { IsSweeping: true }) return Place.Sweep;
+        if (UIManager.TryGetInstance(out var ui) && ui.tabletScript is { IsOnScreen: true }) return Place.Tablet;
+        if (StateManager.TryGetInstance(out var states) && states.current is RoomState) return Place.Room;
+        return Place.Street;
     }
 
     private long MadeSoFar()
@@ -95,41 +137,52 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     private static bool PointerPressedOrReleased() =>
         World.Current is { Input: var input } && (input.WasMousePressed(MouseButton.Left) || input.WasMouseReleased(MouseButton.Left));
 
+    private string RemoteValues()
+    {
+        var path = Path.Combine(_folder, "remote-values.json");
+        // One street a group: the tablet offers exactly the next street of the order. In tablet
+        // mode 2 a finished street leads into the room, and the room's start to the tablet.
+        File.WriteAllText(path, $$"""{ "tabletMode": "2", "threesomeLevelGroups": "{{string.Join('/', StreetOrder)}}" }""");
+        return path;
+    }
+
+    // Every kind of job on the catalogue's streets, the sweep, the tablet and the room were played after the warm-up.
+    private void AssertEveryJobAndMenuWasMeasured(int from)
+    {
+        var catalogue = StreetCatalogue.LoadEmbedded();
+        var kinds = catalogue.Streets.SelectMany(street => street.Modes).Select(mode => mode.Type).ToHashSet();
+        var measured = Enumerable.Range(from, _frames - from).Where(i => _place[i] == Place.Job).Select(i => _job[i]).ToHashSet();
+        Assert.Empty(kinds.Except(measured));
+        foreach (var place in new[] { Place.Sweep, Place.Tablet, Place.Room, Place.Street })
+        {
+            Assert.True(Enumerable.Range(from, _frames - from).Count(i => _place[i] == place) >= 10, $"Too few {place} frames were measured.");
+        }
+    }
+
     private List<string> SteadyFramesThatAllocated(int from)
     {
         var found = new List<string>();
         for (var i = from; i < _frames; i++)
         {
             var tapComing = i + 1 < _frames && _pressed[i + 1];
-            if (_layingSidewalk[i]) continue;
-            if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({(_inJob[i] ? "job" : "menu")}) {_allocated[i]} B");
+            if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({Describe(i)}) {_allocated[i]} B");
         }
         return found;
     }
 
-    private long TotalBytes(int from)
-    {
-        long total = 0;
-        for (var i = from; i < _frames; i++) total += _allocated[i];
-        return total;
-    }
+    private string Describe(int frame) => _place[frame] == Place.Job ? _job[frame].ToString() : _place[frame].ToString();
 
-    private (int JobFrames, int JobAllocating, int MenuFrames, int MenuAllocating) Count(int from)
+    // Frames, frames that allocate and bytes, by job and by menu, after the warm-up.
+    private void PrintFigures(int from)
     {
-        int jobFrames = 0, jobAllocating = 0, menuFrames = 0, menuAllocating = 0;
-        for (var i = from; i < _frames; i++)
+        var frames = Enumerable.Range(from, _frames - from).ToList();
+        _output.WriteLine($"{"where",-18} {"frames",8} {"allocating",10} {"with news",9} {"bytes",12}");
+        foreach (var group in frames.GroupBy(Describe).OrderBy(group => group.Key, StringComparer.Ordinal))
         {
-            if (_inJob[i])
-            {
-                jobFrames++;
-                if (_allocated[i] > 0) jobAllocating++;
-            }
-            else
-            {
-                menuFrames++;
-                if (_allocated[i] > 0) menuAllocating++;
-            }
+            var allocating = group.Count(i => _allocated[i] > 0);
+            var withNews = group.Count(i => _allocated[i] > 0 && (_hadNews[i] || (i + 1 < _frames && _pressed[i + 1])));
+            _output.WriteLine($"{group.Key,-18} {group.Count(),8} {allocating,10} {withNews,9} {group.Sum(i => _allocated[i]),12}");
         }
-        return (jobFrames, jobAllocating, menuFrames, menuAllocating);
+        _output.WriteLine($"{"all",-18} {frames.Count,8} {frames.Count(i => _allocated[i] > 0),10} {"",9} {frames.Sum(i => _allocated[i]),12}");
     }
 }

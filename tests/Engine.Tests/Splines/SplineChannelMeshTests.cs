@@ -125,4 +125,50 @@ public sealed class SplineChannelMeshTests
 
         Assert.Equal(Slab.VertexCount * 4, channels.Mesh.VertexCount);
     }
+
+    [Fact]
+    public void AChannelGrowingIntoItsReservedRoomKeepsItsArraysAndShowsOnlyTheLaidPieces()
+    {
+        var (_, _, channels) = Road();
+        var centre = channels.AddChannel(Slab);
+        var side = channels.AddChannel(Slab);
+        side.MinOffset = new Vector2(1f, 0f);
+        centre.RepeatCount = side.RepeatCount = 2;
+        centre.ReservedRepeats = side.ReservedRepeats = 6;
+        _world.Step(1f / 60f);
+        var positions = channels.Mesh.Positions;
+        var triangles = channels.Mesh.Triangles;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var repeats = 3; repeats <= 6; repeats++)
+        {
+            centre.RepeatCount = side.RepeatCount = repeats;
+            _world.Step(1f / 60f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(positions, channels.Mesh.Positions);
+        Assert.Same(triangles, channels.Mesh.Triangles);
+
+        // Part way into the room, the laid pieces are those of a mesh built to size, and the rest draws nothing.
+        centre.RepeatCount = side.RepeatCount = 4;
+        _world.Step(1f / 60f);
+        var (_, _, sized) = Road();
+        sized.AddChannel(Slab).RepeatCount = 4;
+        var sizedSide = sized.AddChannel(Slab);
+        sizedSide.MinOffset = side.MinOffset;
+        sizedSide.RepeatCount = 4;
+        sized.Rebuild();
+        var laid = sized.Mesh.VertexCount;
+        Assert.Equal(Slab.VertexCount * 12, channels.Mesh.VertexCount);
+        Assert.Equal(sized.Mesh.Positions, channels.Mesh.Positions.Take(laid));
+        Assert.Equal(sized.Mesh.Triangles, channels.Mesh.Triangles.Take(sized.Mesh.Triangles.Length));
+        Assert.All(channels.Mesh.Triangles.Skip(sized.Mesh.Triangles.Length), index => Assert.Equal(0, index));
+        Assert.Equal(sized.Mesh.Bounds, channels.Mesh.Bounds);
+
+        // Past the room the mesh grows to the new size, as one without room does.
+        centre.RepeatCount = 7;
+        _world.Step(1f / 60f);
+        Assert.Equal(Slab.VertexCount * 13, channels.Mesh.VertexCount);
+    }
 }

@@ -7,8 +7,11 @@ public sealed class RevealedItemTextTests
     [InlineData(ItemCategory.Rare, "Rare")]
     [InlineData(ItemCategory.Epic, "Epic")]
     [InlineData(ItemCategory.Mixed, RevealedItemText.UpgradeRarity)]
-    public void TheRarityIsTheEggsCategoryAndAnUpgradesPairIsARoomUpgrade(ItemCategory category, string rarity) =>
+    public void TheRarityIsTheEggsCategoryAndAnUpgradesPairIsARoomUpgrade(ItemCategory category, string rarity)
+    {
         Assert.Equal(rarity, RevealedItemText.Rarity(category));
+        Assert.Equal(rarity.ToUpperInvariant(), RevealedItemText.RarityCaption(category));
+    }
 
     [Theory]
     [InlineData("Globe", null, "Globe")]
@@ -22,6 +25,11 @@ public sealed class RevealedItemTextTests
         var other = second is null ? null : new RoomItem { id = 2, name = second };
 
         Assert.Equal(shown, RevealedItemText.Name(one, other));
+        var label = new Engine.Scene.SceneObject("Name", new Engine.Scene.World()).AddComponent<Engine.UI.Text>();
+        label.SetNumber(12345);
+        RevealedItemText.ShowName(label, one, other);
+        Assert.Equal(shown, label.Chars.ToString());
+        Assert.Equal(shown, label.Content);
     }
 
     [Theory]

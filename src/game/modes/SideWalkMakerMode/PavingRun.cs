@@ -17,6 +17,9 @@ public sealed class PavingRun
     /// <summary>How close to the finishing mark a segment end counts as on it.</summary>
     public const float MarkTolerance = 0.01f;
 
+    /// <summary>Most segments room is kept for at the start; a longer strip still lays, growing as it goes.</summary>
+    public const int MostReservedSegments = 4096;
+
     private readonly List<Vector3> _points;
 
     /// <param name="initialPoints">Point 0, point 1 one segment ahead, point 2 further ahead and raised.</param>
@@ -34,6 +37,8 @@ public sealed class PavingRun
         if (!(ForwardDistance > 0f)) throw new ArgumentException("Point 1 must lie ahead of point 0: that is one segment's length.", nameof(initialPoints));
         if (!(FirstPointOffset >= 0f && FirstPointOffset < ForwardDistance)) throw new ArgumentException("Point 2 must lie ahead of point 1 by less than a segment.", nameof(initialPoints));
         WarnIfNotWholeSegments();
+        ExpectedSegments = CountExpectedSegments();
+        _points.EnsureCapacity(PointCountFor(ExpectedSegments));
         AddPoint(0f);
         State = SideWalkMakerMode.MachineState.moving;
     }
@@ -63,6 +68,16 @@ public sealed class PavingRun
 
     /// <summary>Segments begun so far (the road mesh's repeat count grows by one with each).</summary>
     public int Segments { get; private set; }
+
+    /// <summary>
+    /// Segments the strip will have begun when it is laid, at least (a couple more than the mark
+    /// strictly needs, capped at <see cref="MostReservedSegments"/>): what the road's mesh and
+    /// spline keep room for, so laying it allocates nothing frame by frame.
+    /// </summary>
+    public int ExpectedSegments { get; }
+
+    /// <summary>The control points of a drive that has begun <paramref name="segments"/> segments.</summary>
+    public static int PointCountFor(int segments) => 3 + segments;
 
     /// <summary>Raised in the step in which the final segment settles.</summary>
     public bool IsFinished => State == SideWalkMakerMode.MachineState.finished;
@@ -151,6 +166,15 @@ public sealed class PavingRun
         if (CurrentTimer > 0f) return false;
         State = SideWalkMakerMode.MachineState.finished;
         return true;
+    }
+
+    // The last point starts one segment and the head start past point 1 and ends each segment a
+    // whole segment on; the drive stops adding segments one segment short of the mark.
+    private int CountExpectedSegments()
+    {
+        var span = (RoadDistance - _points[1].Z) / ForwardDistance;
+        if (!float.IsFinite(span) || span <= 0f) return 2;
+        return (int)Math.Min(MathF.Ceiling(span) + 1f, MostReservedSegments);
     }
 
     private void WarnIfNotWholeSegments()

@@ -78,6 +78,7 @@ public sealed class SideWalkMakerMode : GameMode
         UpdateRoadDistance();
         _run = new PavingRun([roadSpline.GetPointPosition(0), roadSpline.GetPointPosition(1), roadSpline.GetPointPosition(2)], speed, roadDistance);
         _segments = 0;
+        ReserveRoom(_run.ExpectedSegments);
         TakePoints();
         currentState = _run.State;
     }
@@ -201,6 +202,18 @@ public sealed class SideWalkMakerMode : GameMode
         {
             _segments++;
             for (var c = 0; c < roadMesh.ChannelCount; c++) roadMesh.GetChannel(c).RepeatCount += 1;
+        }
+    }
+
+    // The strip grows by a point and a piece per channel with each segment: room for all of them
+    // now, so laying it makes no new arrays while it is played.
+    private void ReserveRoom(int segments)
+    {
+        roadSpline.EnsureCapacity(PavingRun.PointCountFor(segments));
+        for (var c = 0; c < roadMesh.ChannelCount; c++)
+        {
+            var channel = roadMesh.GetChannel(c);
+            channel.ReservedRepeats = channel.RepeatCount + segments;
         }
     }
 

@@ -62,8 +62,8 @@ public sealed class RevealedItemCard : Behaviour
         var category = shownBy.lastlyUnlockedItemCategory;
         var first = shownBy.GetRoomItem(category, shownBy.lastlyUnlockedItemID1);
         var second = category == ItemCategory.Mixed ? shownBy.GetRoomItem(category, shownBy.lastlyUnlockedItemID2) : null;
-        if (nameText is not null) nameText.Content = RevealedItemText.Name(first, second);
-        if (rarityText is not null) rarityText.Content = RevealedItemText.Rarity(category).ToUpperInvariant();
+        if (nameText is not null) RevealedItemText.ShowName(nameText, first, second);
+        if (rarityText is not null) rarityText.Content = RevealedItemText.RarityCaption(category);
         if (rarityTag is not null) rarityTag.Color = category == ItemCategory.Mixed ? UiPalette.Orange : RoomPalette.DarkOfCategory(category);
     }
 }

@@ -104,4 +104,22 @@ public sealed class PavingRunTests
         run.Hold(0f);
         Assert.Equal(before, run.Points);
     }
+
+    [Theory]
+    [InlineData(10f, 2f, 0.5f)]
+    [InlineData(9f, 2f, 0.5f)]
+    [InlineData(30f, 0.75f, 0.3f)]
+    [InlineData(3f, 2f, 0f)]
+    [InlineData(-4f, 2f, 0.5f)]
+    public void TheSegmentsExpectedAtTheStartAreEnoughForTheWholeStrip(float roadDistance, float segment, float firstOffset)
+    {
+        var run = Run(roadDistance, firstOffset, segment: segment);
+
+        HoldToTheEnd(run, 1f / 60f);
+
+        Assert.True(run.IsFinished);
+        Assert.InRange(run.Segments, 1, run.ExpectedSegments);
+        Assert.True(run.ExpectedSegments <= run.Segments + 3, $"{run.ExpectedSegments} expected for {run.Segments}.");
+        Assert.True(run.Points.Count <= PavingRun.PointCountFor(run.ExpectedSegments));
+    }
 }

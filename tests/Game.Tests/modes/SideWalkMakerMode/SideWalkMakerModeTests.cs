@@ -33,7 +33,8 @@ public sealed class SideWalkMakerModeTests : IDisposable
     {
         var mode = Start();
         Assert.False(_scene.Bar.Owner.ActiveSelf);
-        var vertices = mode.roadMesh.Mesh.VertexCount;
+        var pieces = mode.roadMesh.GetChannel(0).RepeatCount;
+        var reach = mode.roadMesh.Mesh.Bounds.Max.Z;
 
         _scene.FirstTouch(mode);
         _scene.Flow.RunUntil(() => mode.finished, 10f);
@@ -41,7 +42,8 @@ public sealed class SideWalkMakerModeTests : IDisposable
         Assert.Equal(SideWalkMakerMode.MachineState.finished, mode.currentState);
         Assert.Equal(10f, mode.roadSpline.GetPointPosition(mode.roadSpline.PointCount - 1).Z, 2);
         Assert.Equal(0f, mode.roadSpline.GetPointPosition(mode.roadSpline.PointCount - 1).Y, 2);
-        Assert.True(mode.roadMesh.Mesh.VertexCount > vertices, "The pavement did not grow.");
+        Assert.True(mode.roadMesh.GetChannel(0).RepeatCount > pieces, "The pavement did not grow.");
+        Assert.True(reach < 5f && mode.roadMesh.Mesh.Bounds.Max.Z > 9.9f, $"The pavement reached {reach} at the start and {mode.roadMesh.Mesh.Bounds.Max.Z} at the end.");
         Assert.False(mode.sideWalkMachine.Owner.ActiveSelf);
         Assert.Equal(1f, mode.successRatio);
         Assert.Equal(1f, _scene.Bar.FillAmountLeft());
