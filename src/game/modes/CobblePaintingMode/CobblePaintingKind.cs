@@ -14,7 +14,7 @@ public sealed class CobblePaintingKind : JobKind<CobblePaintingMode>
 
     public override JobSounds? Sounds => TapSounds;
 
-    public override string? HowToPlay => "Tap the grey cobbles to colour them";
+    public override string? HowToPlay => "Remember the marked cobbles, then tap them to paint them";
 
     public override string IconName => "cobble painting";
 

@@ -14,7 +14,7 @@ public sealed class SortingKind : JobKind<SortingMode>
 
     public override JobSounds? Sounds => ConeSounds;
 
-    public override string? HowToPlay => "Tap a stack, then the stack its top cones go to";
+    public override string? HowToPlay => "Drag cones between stacks until each holds one colour";
 
     public override string IconName => "cone sorting";
 

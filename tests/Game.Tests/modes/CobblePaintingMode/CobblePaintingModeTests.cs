@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Tests.Core;
 using Game.Tests.Modes.LinePainting;
 
@@ -61,6 +62,21 @@ public sealed class CobblePaintingModeTests : IDisposable
         // That tap was the prompt's: it painted nothing and cost nothing.
         Assert.False(stone.painted);
         Assert.Equal(0, _scene.Bar.clickCount);
+    }
+
+    [Fact]
+    public void OncePlayBeginsAMarkedStoneLooksLikeEveryOtherSoTheHowToAsksToRememberTheMarks()
+    {
+        Start();
+        Material Look(CobbleStone stone) => stone.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial!;
+
+        // The marks are gone and every unpainted stone is the same grey: "tap the grey ones"
+        // would send the player to every stone but the marked ones.
+        Assert.False(_mode.startParticlesRoot.Owner.ActiveInHierarchy);
+        Assert.Same(Look(Stone(shouldPaint: false)), Look(Stone(shouldPaint: true)));
+        var howTo = new CobblePaintingKind().HowToPlay!;
+        Assert.DoesNotContain("grey", howTo, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("marked", howTo, StringComparison.OrdinalIgnoreCase);
     }
 
     [Theory]

@@ -162,6 +162,28 @@ public sealed class SortingModeTests : IDisposable
     }
 
     [Fact]
+    public void ATapOnOneStackAndThenOnAnotherMovesNoConeSoTheHowToAsksForTheDrag()
+    {
+        var mode = Start(94, seed: 6);
+        var from = mode.Stacks.First(stack => stack.cones.Count > 0 && !stack.finished);
+        var to = mode.Stacks.First(stack => stack != from && !stack.onLimit);
+        var before = State(mode);
+
+        // What a player does who reads "tap a stack, then another": the cone lifts and drops home.
+        _scene.Hand.Tap(Spot(from));
+        _scene.Step(3);
+        _scene.Flow.RunUntil(() => !mode.AnyConeMoving(), 3f);
+        _scene.Hand.Tap(Spot(to));
+        _scene.Step(3);
+        _scene.Flow.RunUntil(() => !mode.AnyConeMoving(), 3f);
+        Assert.Equal(before, State(mode));
+
+        Assert.StartsWith("Drag", new SortingKind().HowToPlay, StringComparison.Ordinal);
+        Drag(Spot(from), Spot(to), mode);
+        Assert.NotEqual(before, State(mode));
+    }
+
+    [Fact]
     public void AStackFullOfOneColourIsDoneAtOnceAndRefusesPicksTheLastDropFinishesOnlyOnceSettled()
     {
         var mode = Start(94, seed: 4);
