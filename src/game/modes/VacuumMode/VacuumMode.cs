@@ -79,6 +79,8 @@ public sealed class VacuumMode : GameMode
     private LayerSet _underLeavesMask;
     private Vector3[] _originalVertices = Array.Empty<Vector3>();
     private float _localTargetY;
+    private PressedLeaves? _pressedLeaves;
+    private int _shadedVersion = -1;
 
     /// <summary>Where the sweeper drives off to, in its holder's parent's frame.</summary>
     public Vector3 DriveOutTarget
@@ -137,6 +139,8 @@ public sealed class VacuumMode : GameMode
         {
             GameLog.Warning($"Vacuum mode '{Owner.Name}' needs a deformer with a flat-height shape over the leaf pile; the pile cannot be vacuumed.");
         }
+        _pressedLeaves = vacuum is { IsInitialized: true, Mesh: { } pile } ? new PressedLeaves(pile, _originalVertices, _localTargetY) : null;
+        _shadedVersion = -1;
         Context.EnergyBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
     }
 
@@ -170,6 +174,7 @@ public sealed class VacuumMode : GameMode
             StopParticles();
         }
         if (input.GetTouchEnd()) bar.decrease = false;
+        ShadePressedLeaves();
 
         if (CalculateDeformationRatio() > FirebaseController.vacuumFinishRatio)
         {
@@ -214,6 +219,18 @@ public sealed class VacuumMode : GameMode
         // Before the pile is taken over there is nothing measured, and nothing done.
         if (vacuum is not { IsInitialized: true } || _originalVertices.Length != vacuum.vertices.Length) return 0f;
         return FlatteningRatio.Of(_originalVertices, vacuum.vertices, _localTargetY);
+    }
+
+    /// <summary>How faded the pile's vertex <paramref name="index"/> is shown (0 untouched, 1 pressed flat).</summary>
+    public float LeafFadeOf(int index) => _pressedLeaves?.FadeOf(index) ?? 0f;
+
+    // The deformer writes the pile back at the end of a frame in which it moved; the leaves are
+    // recoloured from that shape once, on the next frame.
+    private void ShadePressedLeaves()
+    {
+        if (_pressedLeaves is null || vacuum?.Mesh is not { } mesh || mesh.Version == _shadedVersion) return;
+        _pressedLeaves.Update(vacuum.vertices);
+        _shadedVersion = mesh.Version;
     }
 
     protected override void OnCreate()

@@ -131,6 +131,39 @@ public sealed class VacuumModeTests : IDisposable
     }
 
     [Fact]
+    public void LeavesPressedFlatFadeSoTheOnesStillStandingShowWhatIsLeft()
+    {
+        _scene.WaitForTheSweeper();
+        _scene.DismissPrompt();
+        _scene.TouchTheHead();
+        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        _scene.Street.Run(1.5f);
+        _scene.Street.Finger.Release();
+        _scene.Street.Step(3);
+
+        var head = Mode.vacuum!;
+        var pile = head.Mesh!;
+        var flatY = Mode.LocalTargetY;
+        var faded = 0;
+        for (var i = 0; i < head.vertices.Length; i++)
+        {
+            // Every leaf starts at least 0.02 above the flat height, so this close is nearly all the way down.
+            var lying = head.vertices[i].Y - flatY < 0.001f;
+            var fade = Mode.LeafFadeOf(i);
+            if (lying) Assert.True(fade > 0.9f, $"vertex {i} lies flat yet shows fade {fade}");
+            if (fade > 0f) faded++;
+        }
+        Assert.True(faded > 0, "pressing should have faded some leaves");
+        Assert.True(faded < head.vertices.Length / 2, $"{faded} of {head.vertices.Length} faded after one spot");
+        // What is on screen is the faded colour, not the leaf's own.
+        var flat = Enumerable.Range(0, head.vertices.Length).First(i => Mode.LeafFadeOf(i) >= 1f);
+        var standing = Enumerable.Range(0, head.vertices.Length).First(i => Mode.LeafFadeOf(i) == 0f);
+        Assert.True(Brightness(pile.Colors[flat]) < Brightness(pile.Colors[standing]) * 0.8f);
+    }
+
+    private static float Brightness(Engine.Rendering.Color c) => c.R + c.G + c.B;
+
+    [Fact]
     public void ThePileMustBePressedPastTheFinishRatioNotMerelyToIt()
     {
         _scene.WaitForTheSweeper();
