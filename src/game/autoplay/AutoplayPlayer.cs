@@ -214,6 +214,7 @@ public sealed class AutoplayPlayer : Behaviour
         _choice.OnJobStarted();
         _playing = _controller?.CurrentGameMode;
         MarkProgress();
+        if (_playing is not null) GameLog.Info($"Autoplay: {_playing.gameModeType} started (frame {World!.Clock.FrameCount}).");
     }
 
     private void OnModeEnded()
@@ -222,6 +223,8 @@ public sealed class AutoplayPlayer : Behaviour
         _playing = null;
         MarkProgress();
         if (mode is null || _controller?.CurrentLevel is not { } level) return;
+        // Frame numbers line the frame log's rows up with the jobs, for timing runs.
+        GameLog.Info($"Autoplay: {mode.gameModeType} ended (frame {World!.Clock.FrameCount}).");
         Record.Modes.Add(new AutoplayModeResult(level.ID, mode.gameModeType.ToString(), mode.earnedStars, mode.successRatio));
     }
 
@@ -235,6 +238,7 @@ public sealed class AutoplayPlayer : Behaviour
         MarkProgress();
         // A line a watching script can follow: the streets so far and the gold already stored.
         GameLog.Info($"Autoplay: {Record.StreetsFinished} streets finished; gold {EconomyManager.GoldCount}; level {_controller?.totalLevelIndex}.");
+        GameLog.Info($"Autoplay: street {_finishedStreet} ended (frame {World!.Clock.FrameCount}).");
     }
 
     private void MarkProgress() => _lastProgress = World?.Clock.UnscaledTime ?? 0f;
