@@ -195,9 +195,12 @@ if wants alloc; then
   dotnet test "$root/tests/Curbside.Tests" --filter "FullyQualifiedName~Curbside.Tests.Frames.FrameAllocationTests" \
     --logger "console;verbosity=detailed" >"$out/alloc-test.txt" 2>&1
   status=$?
-  figures=$(grep -m1 -E 'job frames [0-9]+' "$out/alloc-test.txt" | sed -E 's/^[[:space:]]+//')
-  note "allocation test: exit $status; $figures"
-  row "Allocation test, 3 streets headless after the first (frames that allocate without news must be 0)" \
+  # The test prints a table: where (a job's kind or a menu), frames, allocating, with news, bytes.
+  awk '/^[[:space:]]*where[[:space:]]+frames[[:space:]]+allocating/ { on = 1 } on { sub(/^[[:space:]]+/, ""); print } on && /^all[[:space:]]/ { exit }' \
+    "$out/alloc-test.txt" >"$out/alloc-table.txt"
+  note "allocation test: exit $status"; cat "$out/alloc-table.txt" >>"$details"
+  figures=$(awk '$1 == "all" { printf "%d frames after the warm-up, %d allocate, %.1f MB in all", $2, $3, $4 / 1048576 }' "$out/alloc-table.txt")
+  row "Allocation test: every job, the sweep and the menus headless after a warm-up street (frames that allocate without news must be 0)" \
     "$([ "$status" = 0 ] && echo passed || echo FAILED); ${figures:-no figures printed}" "" ""
 fi
 
