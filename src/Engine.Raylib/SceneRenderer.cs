@@ -138,17 +138,19 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_shadowsThisFrame) RenderShadowMap(scene, sun!, fitCamera, width, height);
         var shadowsDone = Stopwatch.GetTimestamp();
 
-        var requests = scene.RenderRequests;
+        var requests = scene.PictureRequests;
         for (var i = 0; i < requests.Count; i++)
         {
-            var camera = requests[i];
-            if (camera.TargetTexture is not null && !camera.IsDestroyed) RenderToTarget(scene, camera, sun);
+            var request = requests[i];
+            var target = request.Target ?? request.Camera.TargetTexture;
+            if (target is not null && !request.Camera.IsDestroyed) RenderToTarget(scene, request.Camera, target, sun, request);
         }
         scene.ClearRenderRequests();
 
         for (var i = 0; i < cameraCount; i++)
         {
-            if (_cameraOrder[i].TargetTexture is not null) RenderToTarget(scene, _cameraOrder[i], sun);
+            var camera = _cameraOrder[i];
+            if (camera.TargetTexture is { } target) RenderToTarget(scene, camera, target, sun, new PictureRequest(camera, target, 0, 1));
         }
 
         var first = true;
@@ -199,14 +201,29 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _moverBatches.Dispose();
     }
 
-    private void RenderToTarget(RenderScene scene, EngineCamera camera, Light? sun)
+    private void RenderToTarget(RenderScene scene, EngineCamera camera, RenderTarget target, Light? sun, in PictureRequest band)
     {
-        var target = camera.TargetTexture!;
         var gpu = Textures.GetOrCreateRenderTexture(target);
         RL.BeginTextureMode(gpu);
-        if (camera.ClearMode == CameraClear.Color || !target.HasContent) RL.ClearBackground(ToRaylib(camera.ClearColor));
+        // The whole picture is cleared with its first band: a clear cut to a band would be drawn
+        // as a quad by the software renderer, with a shader of its own to compile first.
+        if (band.Band == 0 && (camera.ClearMode == CameraClear.Color || !target.HasContent)) RL.ClearBackground(ToRaylib(camera.ClearColor));
+        // A picture drawn in bands shades only this band's rows.
+        var banded = band.Bands > 1;
+        if (banded)
+        {
+            var (first, count) = band.Rows(target.Height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, first, target.Width, count);
+        }
         DrawCamera(scene, camera, sun, target.Width, target.Height);
+        if (banded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         RL.EndTextureMode();
+        if (!band.IsLastBand) return;
         target.HasContent = true;
         target.Version++;
         if (target.CopyInto is { } copy) Textures.CopyPixels(gpu, copy);

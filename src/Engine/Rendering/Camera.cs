@@ -62,10 +62,16 @@ public sealed class Camera : Component
 
     public bool ShowsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>Draws one picture into <see cref="TargetTexture"/> in the next rendered frame, even while disabled.</summary>
-    public void RequestRender()
+    /// <summary>
+    /// Draws one picture into <see cref="TargetTexture"/>, even while disabled: in the next rendered
+    /// frame, or spread over the next <paramref name="bands"/> frames, one band of its rows each, so
+    /// a picture as large as the screen does not double one frame's drawing. The target counts as
+    /// drawn (<see cref="RenderTarget.HasContent"/>, <see cref="RenderTarget.Version"/>) once its last
+    /// band is in; what moves meanwhile shows as it stood when its band was drawn.
+    /// </summary>
+    public void RequestRender(int bands = 1)
     {
-        if (World is { } world) RenderScene.Of(world).RequestRender(this);
+        if (World is { } world) RenderScene.Of(world).RequestRender(this, bands);
     }
 
     /// <summary>World to camera space: x right, y up, z forward (scale ignored).</summary>

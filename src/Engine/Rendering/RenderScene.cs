@@ -20,6 +20,7 @@ public sealed class RenderScene
     private readonly List<Camera> _renderRequests = new();
     private readonly List<Mesh> _releasedMeshes = new();
     private readonly List<MaterialTexture> _releasedPictures = new();
+    private readonly List<PictureRequest> _pictures = new();
 
     public static RenderScene Of(World world)
     {
@@ -51,15 +52,43 @@ public sealed class RenderScene
         CameraVersion++;
     }
 
-    /// <summary>Cameras asked to draw one picture in the next rendered frame, in the order asked.</summary>
+    /// <summary>Cameras asked to draw a picture (or its next band) in the next rendered frame, in the order asked.</summary>
     public IReadOnlyList<Camera> RenderRequests => _renderRequests;
 
-    /// <summary>The backend calls this once it has served the requests.</summary>
-    public void ClearRenderRequests() => _renderRequests.Clear();
+    /// <summary>The pictures those cameras draw, index for index with <see cref="RenderRequests"/>, each at the band the next frame draws.</summary>
+    public IReadOnlyList<PictureRequest> PictureRequests => _pictures;
 
-    internal void RequestRender(Camera camera)
+    /// <summary>
+    /// The backend calls this once it has served the requests: a picture drawn in bands moves on to
+    /// its next band, and leaves the list once its last band is drawn or its camera is gone.
+    /// </summary>
+    public void ClearRenderRequests()
     {
-        if (!_renderRequests.Contains(camera)) _renderRequests.Add(camera);
+        var kept = 0;
+        for (var i = 0; i < _pictures.Count; i++)
+        {
+            var next = _pictures[i].Next();
+            if (next.Band >= next.Bands || next.Camera.IsDestroyed) continue;
+            _pictures[kept] = next;
+            _renderRequests[kept] = next.Camera;
+            kept++;
+        }
+        _pictures.RemoveRange(kept, _pictures.Count - kept);
+        _renderRequests.RemoveRange(kept, _renderRequests.Count - kept);
+    }
+
+    /// <summary>Asks <paramref name="camera"/> for a picture into its current target; a picture it was still drawing starts again.</summary>
+    internal void RequestRender(Camera camera, int bands)
+    {
+        var request = new PictureRequest(camera, camera.TargetTexture, 0, Math.Clamp(bands, 1, Math.Max(1, camera.TargetTexture?.Height ?? 1)));
+        var at = _renderRequests.IndexOf(camera);
+        if (at >= 0)
+        {
+            _pictures[at] = request;
+            return;
+        }
+        _renderRequests.Add(camera);
+        _pictures.Add(request);
     }
 
     /// <summary>

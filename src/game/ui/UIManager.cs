@@ -18,6 +18,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Alpha of the vibration icon while vibration is switched off.</summary>
     public const float VibrationOffAlpha = 0.2f;
 
+    /// <summary>Frames the after picture is drawn over, a band of its rows in each.</summary>
+    public const int AfterPictureBands = 4;
+
     public LoadingPanel loadingPanel = null!;
     public GamePanel gamePanel = null!;
 
@@ -193,8 +196,12 @@ public sealed class UIManager : Behaviour
         TakeRender(beforeImage);
     }
 
-    /// <summary>Renders the street into the after picture, from the pose of the last before picture.</summary>
-    public void TakeAfterShot() => TakeRender(afterImage);
+    /// <summary>
+    /// Renders the street into the after picture, from the pose of the last before picture. It is
+    /// drawn in bands over a few frames: the finished street stands still at the overview, and a
+    /// second full drawing of it in one frame would stall that frame.
+    /// </summary>
+    public void TakeAfterShot() => TakeRender(afterImage, AfterPictureBands);
 
     /// <summary>Bound to the touch prompts: hides them and tells the current mode.</summary>
     public void OnFirstTouchMade()
@@ -220,11 +227,11 @@ public sealed class UIManager : Behaviour
 
     // The screen stays the frame's own target: the backend draws a requested camera into its
     // target on its own and goes back to the screen, so nothing needs restoring here.
-    private void TakeRender(RenderTarget? target)
+    private void TakeRender(RenderTarget? target, int bands = 1)
     {
         if (screenShotCamera is null || target is null) return;
         screenShotCamera.TargetTexture = target;
-        screenShotCamera.RequestRender();
+        screenShotCamera.RequestRender(bands);
     }
 
     private void RefreshVibrationIcon()

@@ -72,6 +72,32 @@ public sealed class SweepFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheAfterPictureIsDrawnWholeFromTheSweptStreetBeforeTheResultShows()
+    {
+        var level = _scene.AcceptStreet(81);
+        var bands = new BandRecorder(_scene.Controller, level);
+        _scene.World.Renderer = bands;
+        var levelEnded = false;
+        _scene.Controller.GameLevelEnd += _ =>
+        {
+            levelEnded = true;
+            bands.LevelEndedAt = bands.Frames;
+        };
+        var mode = level.Modes.Single();
+        mode.button.OnPointerDown();
+        _scene.RunUntil(() => levelEnded);
+
+        var after = bands.Drawn.Where(band => band.Request.Target == _after).ToList();
+        Assert.Equal(Enumerable.Range(0, UIManager.AfterPictureBands), after.Select(band => band.Request.Band));
+        Assert.True(_after.HasContent);
+        // One band a frame, every one before the result screen, from one pose, of the street swept and still there.
+        Assert.Equal(after.Count, after.Select(band => band.Frame).Distinct().Count());
+        Assert.All(after, band => Assert.True(band.Frame < bands.LevelEndedAt));
+        Assert.Single(after.Select(band => band.CameraPosition).Distinct());
+        Assert.All(after, band => Assert.True(band.StreetSwept && band.StreetShown));
+    }
+
+    [Fact]
     public void AStreetWithNothingToSweepEndsAsBefore()
     {
         var level = _scene.AcceptStreet(82);
@@ -81,5 +107,29 @@ public sealed class SweepFlowTests : IDisposable
 
         Assert.InRange(shot - modeEnd, 3f, 3.5f);
         Assert.InRange(levelEnd - shot, 0.95f, 1.2f);
+    }
+
+    private sealed record DrawnBand(PictureRequest Request, int Frame, System.Numerics.Vector3 CameraPosition, bool StreetSwept, bool StreetShown);
+
+    /// <summary>Serves picture requests as the window's renderer does, one band a frame, and notes what each band would show.</summary>
+    private sealed class BandRecorder(GameManager controller, Level level) : IFrameRenderer
+    {
+        public List<DrawnBand> Drawn { get; } = new();
+        public int Frames { get; private set; }
+        public int LevelEndedAt { get; set; } = int.MaxValue;
+
+        public void Render(World world)
+        {
+            var scene = RenderScene.Of(world);
+            foreach (var request in scene.PictureRequests)
+            {
+                var sweep = level.streetSweep;
+                var swept = sweep is { IsDone: true } && sweep.footWays.All(row => row.footWays.All(piece => StripBench.Ratio(piece) == 1f));
+                Drawn.Add(new DrawnBand(request, Frames, request.Camera.Transform.Position, swept, ReferenceEquals(controller.CurrentLevel, level) && level.Owner.ActiveInHierarchy));
+                if (request.IsLastBand && request.Target is { } target) target.HasContent = true;
+            }
+            scene.ClearRenderRequests();
+            Frames++;
+        }
     }
 }
