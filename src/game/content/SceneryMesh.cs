@@ -93,6 +93,45 @@ public sealed class SceneryMesh
     public void Ball(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f) =>
         Add(UnitBall, Matrix4x4.CreateScale(size) * Yaw(yawDegrees) * Matrix4x4.CreateTranslation(center), color);
 
+    /// <summary>A square rod <paramref name="thickness"/> thick from one point to another (a handle, a frame tube, a lance).</summary>
+    public void Rod(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        var length = along.Length();
+        var direction = along / length;
+        var up = MathF.Abs(direction.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        Add(UnitBox, Matrix4x4.CreateScale(thickness, thickness, length) * Matrix4x4.CreateWorld((from + to) / 2f, direction, up), color);
+    }
+
+    /// <summary>
+    /// Wheels standing on the ground (y 0) on axles across the vehicle (along x): one at each of
+    /// <paramref name="xs"/> for each of <paramref name="zs"/>.
+    /// </summary>
+    public void Wheels(float radius, float width, int segments, ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, Color color)
+    {
+        var wheel = MeshShapes.Cylinder(radius, width, segments, name: "wheel");
+        foreach (var x in xs)
+        {
+            foreach (var z in zs) Add(wheel, OnAxle(new Vector3(x, radius, z)), color);
+        }
+    }
+
+    /// <summary>One cylinder lying on its side across the vehicle (along x), centred on <paramref name="hub"/>: a roller's drum, a single wheel.</summary>
+    public void Wheel(Vector3 hub, float radius, float width, int segments, Color color) =>
+        Add(MeshShapes.Cylinder(radius, width, segments, name: "wheel"), OnAxle(hub), color);
+
+    /// <summary>
+    /// Small machines' wheels as squashed balls standing on the ground, <paramref name="width"/>
+    /// across and <paramref name="diameter"/> high: one at each of <paramref name="xs"/> for each of <paramref name="zs"/>.
+    /// </summary>
+    public void BallWheels(float width, float diameter, ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, Color color)
+    {
+        foreach (var x in xs)
+        {
+            foreach (var z in zs) Ball(new Vector3(x, diameter / 2f, z), new Vector3(width, diameter, diameter), color);
+        }
+    }
+
     /// <summary>Everything added, as one mesh; only when not split.</summary>
     public Mesh ToMesh(string name)
     {
@@ -112,6 +151,9 @@ public sealed class SceneryMesh
     }
 
     public static Matrix4x4 Yaw(float degrees) => Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f);
+
+    // An upright cylinder laid on its side, its axis along x, centred on the hub.
+    private static Matrix4x4 OnAxle(Vector3 hub) => Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(hub);
 
     private MeshBuilder BuilderFor(Vector3 center)
     {

@@ -23,13 +23,7 @@ internal static class CrosswalkMachineMesh
         mesh.Box(new Vector3(0f, 0.34f, 0.75f), new Vector3(0.96f, 0.05f, 0.88f), TrimColor);
         mesh.Cylinder(new Vector3(0f, 0.65f, 0.8f), 0.26f, 0.34f, DrumColor);
         mesh.Cylinder(new Vector3(0f, 0.99f, 0.8f), 0.1f, 0.05f, TrimColor);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            foreach (var z in (ReadOnlySpan<float>)[0.45f, 1.05f])
-            {
-                mesh.Ball(new Vector3(side * 0.5f, 0.16f, z), new Vector3(0.1f, 0.32f, 0.32f), WheelColor);
-            }
-        }
+        mesh.BallWheels(0.1f, 0.32f, [-0.5f, 0.5f], [0.45f, 1.05f], WheelColor);
         // The boom hangs low on its arm, just over the road, so seen from the slanted camera it
         // stands where it paints (a boom up high seems to drift off its line towards the sides).
         mesh.Box(new Vector3(0f, 0.3f, 0.3f), new Vector3(0.08f, 0.05f, 0.3f), MetalColor);

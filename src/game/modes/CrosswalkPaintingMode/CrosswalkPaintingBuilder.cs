@@ -99,6 +99,12 @@ public sealed class CrosswalkPaintingBuilder : IModeBuilder
         return paint;
     }
 
+    // Each nozzle along the boom mists straight down over its share of the stripe.
+    private static readonly EffectLook SprayLook = new(Speed: new(0.6f, 0.9f), Lifetime: new(0.08f, 0.12f), Size: new(0.05f, 0.09f), Rate: 70f, MaxParticles: 32)
+    {
+        Shape = EmitterShape.Box, EndSizeFactor = 1.8f, Gravity = 0.3f,
+    };
+
     private static SplineFollower BuildPainter(ModeSite site, Spline spline, float speed, float boom, out ParticleEmitter[] sprays)
     {
         var machine = site.AddChild("Crossing painter", spline.EvaluateLocalPosition(0f));
@@ -108,24 +114,13 @@ public sealed class CrosswalkPaintingBuilder : IModeBuilder
         follower.Follow = false;
         site.AddMesh("Body", CrosswalkMachineMesh.Create(boom), site.Materials.Scenery, Vector3.Zero, machine);
         sprays = new ParticleEmitter[3];
+        var parts = new ToolParts(machine);
+        var look = SprayLook with { BoxSize = new Vector3(boom / sprays.Length, 0.02f, 0.02f) };
         for (var i = 0; i < sprays.Length; i++)
         {
             var x = -boom / 2f + boom * (i + 0.5f) / sprays.Length;
-            var head = site.AddChild("Spray " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0.06f, 0f), machine);
-            head.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-            var spray = head.AddComponent<ParticleEmitter>();
-            spray.Shape = EmitterShape.Box;
-            spray.BoxSize = new Vector3(boom / sprays.Length, 0.02f, 0.02f);
-            spray.EmissionRate = 70f;
-            spray.MaxParticles = 32;
-            spray.StartLifetime = new ValueRange(0.08f, 0.12f);
-            spray.StartSpeed = new ValueRange(0.6f, 0.9f);
-            spray.StartSize = new ValueRange(0.05f, 0.09f);
-            spray.EndSizeFactor = 1.8f;
-            spray.StartColor = Color.White;
-            spray.GravityModifier = 0.3f;
-            spray.WorldSpace = true;
-            sprays[i] = spray;
+            var head = parts.Point("Spray " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0.06f, 0f), -Vector3.UnitY, Vector3.UnitZ);
+            sprays[i] = ToolParts.Effect(head, look);
         }
         return follower;
     }

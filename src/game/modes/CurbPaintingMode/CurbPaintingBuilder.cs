@@ -138,6 +138,10 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         return sum;
     }
 
+    // The paint mist from the can, in the curb's colour, fading as it spreads.
+    private static readonly EffectLook SprayLook = new(Speed: new(2.6f, 3.4f), Lifetime: new(0.14f, 0.22f), Size: new(0.07f, 0.12f), Rate: 240f, MaxParticles: 140,
+        ConeAngle: 16f, Radius: 0.02f) { EndSizeFactor = 2.6f, EndTint = new Color(1f, 1f, 1f, 0f) };
+
     private static PaintNozzle BuildNozzle(ModeSite site, Color paint, Vector3 position)
     {
         var nozzleObject = site.AddChild("Paint nozzle", position);
@@ -158,22 +162,10 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         var body = site.AddMesh("Spray can", can.ToMesh("spray can"), site.Materials.Scenery, Vector3.Zero, nozzleObject);
         body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -16f);
 
-        var head = site.AddChild("Head", Vector3.Zero, nozzleObject);
-        head.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var head = new ToolParts(nozzleObject).Point("Head", Vector3.Zero, -Vector3.UnitY, Vector3.UnitZ);
         nozzle.headTransform = head.Transform;
 
-        var spray = head.AddComponent<ParticleEmitter>();
-        spray.Shape = EmitterShape.Cone;
-        spray.ConeAngle = 16f;
-        spray.Radius = 0.02f;
-        spray.EmissionRate = 240f;
-        spray.StartLifetime = new ValueRange(0.14f, 0.22f);
-        spray.StartSpeed = new ValueRange(2.6f, 3.4f);
-        spray.StartSize = new ValueRange(0.07f, 0.12f);
-        spray.EndSizeFactor = 2.6f;
-        spray.EndTint = new Color(1f, 1f, 1f, 0f);
-        spray.MaxParticles = 140;
-        spray.StartColor = paint;
+        var spray = ToolParts.Effect(head, SprayLook with { StartColor = paint });
         nozzle.sprayParticleSystem = spray;
 
         // Sits on the curb top where the spray lands, its axis upright.

@@ -21,31 +21,33 @@ public static class SprayCanModel
     private static readonly Color MetalDark = Color.FromHex("#7E8594");
     private static readonly Color Glass = new(0.85f, 0.93f, 1f, 0.28f);
 
+    private static readonly EffectLook JetLook = new(Speed: new(9f, 12f), Lifetime: new(0.09f, 0.12f), Size: new(0.02f, 0.045f), Rate: 220f, MaxParticles: 40,
+        ConeAngle: 7f, Radius: 0.01f) { EndSizeFactor = 2.5f };
+
+    // Fine mist: small round drops drifting off the wall.
+    private static readonly EffectLook CloudLook = new(Speed: new(0.15f, 0.45f), Lifetime: new(0.35f, 0.7f), Size: new(0.025f, 0.05f), Rate: 45f, MaxParticles: 40,
+        ConeAngle: 70f, Radius: 0.06f) { EndSizeFactor = 0.3f, Gravity = 0.15f, RandomRotation = true };
+
     /// <summary>Builds the can under <paramref name="parent"/> at <paramref name="position"/>, turned so its nozzle sprays along <paramref name="sprayDirection"/>.</summary>
     public static SprayCan Build(SceneObject parent, Vector3 position, Vector3 sprayDirection, Material scenery)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = StreetBuilder.Child(parent, "Spray can", position);
+        var parts = ToolParts.Under(parent, "Spray can", position);
         // Upright, its nozzle turned towards the wall; the tip tilts the jet up and across.
         var flat = Vector3.Normalize(sprayDirection with { Y = 0f });
-        root.Transform.Rotation = Transform.LookRotation(flat, Vector3.UnitY);
-        StreetBuilder.MeshObject(root, "Can body", BodyMesh(), scenery, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
-
-        var glass = StreetBuilder.MeshObject(root, "Can window", MeshShapes.Cylinder(Radius + 0.004f, 0.36f, 20, name: "can window"), new Material("Lit", "Can window") { Color = Glass, Transparent = true }, new Vector3(0f, 0.28f, 0f));
-        glass.GetComponent<MeshRenderer>()!.CastShadows = false;
+        parts.Root.Transform.Rotation = Transform.LookRotation(flat, Vector3.UnitY);
+        parts.Body("Can body", BodyMesh(), scenery, Vector3.Zero, castsShadows: false);
+        parts.Body("Can window", MeshShapes.Cylinder(Radius + 0.004f, 0.36f, 20, name: "can window"), new Material("Lit", "Can window") { Color = Glass, Transparent = true }, new Vector3(0f, 0.28f, 0f), castsShadows: false);
 
         var liquidMaterial = new Material(LiquidShader, "Can paint") { Color = Color.White, DoubleSided = true };
-        var liquid = StreetBuilder.MeshObject(root, "Can paint", MeshShapes.Cylinder(Radius - 0.012f, 0.34f, 20, name: "can paint"), liquidMaterial, new Vector3(0f, 0.28f, 0f));
-        liquid.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var liquid = parts.Body("Can paint", MeshShapes.Cylinder(Radius - 0.012f, 0.34f, 20, name: "can paint"), liquidMaterial, new Vector3(0f, 0.28f, 0f), castsShadows: false);
         var wobble = liquid.AddComponent<Wobble>();
 
-        var cap = StreetBuilder.MeshObject(root, "Can cap", MeshShapes.Cylinder(0.05f, 0.06f, 14, baseAtOrigin: true, name: "can cap"), Material.FromColor(Color.White, "Can cap"), new Vector3(0f, 0.52f, 0f));
-        cap.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var cap = parts.Body("Can cap", MeshShapes.Cylinder(0.05f, 0.06f, 14, baseAtOrigin: true, name: "can cap"), Material.FromColor(Color.White, "Can cap"), new Vector3(0f, 0.52f, 0f), castsShadows: false);
 
-        var tip = StreetBuilder.Child(root, "Nozzle tip", NozzleTip);
+        var tip = parts.Point("Nozzle tip", NozzleTip);
         tip.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(sprayDirection), Vector3.UnitY);
 
-        var can = root.AddComponent<SprayCan>();
+        var can = parts.Root.AddComponent<SprayCan>();
         can.wobble = wobble;
         can.sprayParticleReference = tip.Transform;
         can.capRenderer = cap.GetComponent<MeshRenderer>();
@@ -56,45 +58,16 @@ public static class SprayCanModel
     public static ParticleEmitter Jet(SprayCan can)
     {
         ArgumentNullException.ThrowIfNull(can);
-        var jet = can.sprayParticleReference!.Owner.AddComponent<ParticleEmitter>();
-        jet.Shape = EmitterShape.Cone;
-        jet.ConeAngle = 7f;
-        jet.Radius = 0.01f;
-        jet.StartSpeed = new ValueRange(9f, 12f);
-        jet.StartLifetime = new ValueRange(0.09f, 0.12f);
-        jet.StartSize = new ValueRange(0.02f, 0.045f);
-        jet.EndSizeFactor = 2.5f;
-        jet.EmissionRate = 220f;
-        jet.MaxParticles = 40;
-        jet.RenderMode = ParticleRenderMode.Mesh;
-        jet.Mesh = MeshShapes.Sphere(0.5f, 6, 4, "paint droplet");
-        jet.Material = Material.FromColor(Color.White, "Spray paint");
-        return jet;
+        return ToolParts.Effect(can.sprayParticleReference!.Owner, JetLook, MeshShapes.Sphere(0.5f, 6, 4, "paint droplet"), Material.FromColor(Color.White, "Spray paint"));
     }
 
-    /// <summary>The cloud of paint where the spray lands, facing away from the wall.</summary>
+    /// <summary>The cloud of paint where the spray lands, facing away from the wall, in the layer's colour.</summary>
     public static ParticleEmitter Cloud(SceneObject parent, Vector3 outOfWall)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var cloudObject = StreetBuilder.Child(parent, "Paint cloud", Vector3.Zero);
-        cloudObject.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(outOfWall), Vector3.UnitY);
-        var cloud = cloudObject.AddComponent<ParticleEmitter>();
-        cloud.Shape = EmitterShape.Cone;
-        cloud.ConeAngle = 70f;
-        cloud.Radius = 0.06f;
-        cloud.StartSpeed = new ValueRange(0.15f, 0.45f);
-        cloud.StartLifetime = new ValueRange(0.35f, 0.7f);
-        cloud.StartSize = new ValueRange(0.025f, 0.05f);
-        cloud.EndSizeFactor = 0.3f;
-        cloud.GravityModifier = 0.15f;
-        cloud.RandomRotation = true;
-        cloud.EmissionRate = 45f;
-        cloud.MaxParticles = 40;
-        // Fine mist: small round drops drifting off the wall, in the layer's colour.
-        cloud.RenderMode = ParticleRenderMode.Mesh;
-        cloud.Mesh = MeshShapes.Sphere(0.5f, 6, 4, "paint mist");
-        cloud.Material = Material.FromColor(Color.White, "Paint mist");
-        return cloud;
+        var cloud = new ToolParts(parent).Point("Paint cloud", Vector3.Zero);
+        cloud.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(outOfWall), Vector3.UnitY);
+        return ToolParts.Effect(cloud, CloudLook, MeshShapes.Sphere(0.5f, 6, 4, "paint mist"), Material.FromColor(Color.White, "Paint mist"));
     }
 
     private static Mesh BodyMesh()

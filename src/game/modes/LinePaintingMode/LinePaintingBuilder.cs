@@ -159,6 +159,10 @@ public sealed class LinePaintingBuilder : IModeBuilder
         marks.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
+    // The paint mist from the nozzle, in the line's colour.
+    private static readonly EffectLook SprayLook = new(Speed: new(2.6f, 3.4f), Lifetime: new(0.09f, 0.13f), Size: new(0.04f, 0.08f), Rate: 160f, MaxParticles: 48,
+        ConeAngle: 14f, Radius: 0.02f) { EndSizeFactor = 1.8f, Gravity = 0.3f };
+
     private static SplineFollower BuildMachine(ModeSite site, Spline spline, float speed, Color color, out PaintNozzle nozzle)
     {
         var machine = site.AddChild("Paint machine", spline.EvaluateLocalPosition(0f));
@@ -168,32 +172,13 @@ public sealed class LinePaintingBuilder : IModeBuilder
         follower.Follow = false;
         site.AddMesh("Body", PaintMachineMesh.Create(color), site.Materials.Scenery, Vector3.Zero, machine);
 
-        var nozzleObject = site.AddChild("Nozzle", Vector3.Zero, machine);
-        nozzle = nozzleObject.AddComponent<PaintNozzle>();
-        var sphere = nozzleObject.AddComponent<PaintSphere>();
-        sphere.Radius = SprayRadius;
-        sphere.Hardness = 0.7f;
-        sphere.Color = color;
-        sphere.BlendMode = PaintBlendMode.AlphaBlend;
+        var nozzleParts = new ToolParts(site.AddChild("Nozzle", Vector3.Zero, machine));
+        nozzle = nozzleParts.Root.AddComponent<PaintNozzle>();
+        nozzleParts.Brush(SprayRadius, hardness: 0.7f, color, PaintBlendMode.AlphaBlend);
 
-        var head = site.AddChild("Nozzle head", new Vector3(0f, NozzleHeight, 0f), nozzleObject);
-        head.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var head = nozzleParts.Point("Nozzle head", new Vector3(0f, NozzleHeight, 0f), -Vector3.UnitY, Vector3.UnitZ);
         nozzle.headTransform = head.Transform;
-
-        var spray = head.AddComponent<ParticleEmitter>();
-        spray.Shape = EmitterShape.Cone;
-        spray.ConeAngle = 14f;
-        spray.Radius = 0.02f;
-        spray.EmissionRate = 160f;
-        spray.MaxParticles = 48;
-        spray.StartLifetime = new ValueRange(0.09f, 0.13f);
-        spray.StartSpeed = new ValueRange(2.6f, 3.4f);
-        spray.StartSize = new ValueRange(0.04f, 0.08f);
-        spray.EndSizeFactor = 1.8f;
-        spray.StartColor = color;
-        spray.GravityModifier = 0.3f;
-        spray.WorldSpace = true;
-        nozzle.sprayParticleSystem = spray;
+        nozzle.sprayParticleSystem = ToolParts.Effect(head, SprayLook with { StartColor = color });
         return follower;
     }
 }

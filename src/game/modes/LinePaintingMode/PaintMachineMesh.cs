@@ -27,13 +27,7 @@ internal static class PaintMachineMesh
         mesh.Cylinder(new Vector3(0f, 1.08f, 0.7f), 0.1f, 0.05f, TrimColor);
         mesh.Cylinder(new Vector3(0.26f, 0.72f, 1.15f), 0.07f, 0.14f, BeaconColor);
         // Wheels.
-        for (var side = -1; side <= 1; side += 2)
-        {
-            foreach (var z in (ReadOnlySpan<float>)[0.45f, 1.25f])
-            {
-                mesh.Ball(new Vector3(side * 0.45f, 0.17f, z), new Vector3(0.1f, 0.34f, 0.34f), WheelColor);
-            }
-        }
+        mesh.BallWheels(0.1f, 0.34f, [-0.45f, 0.45f], [0.45f, 1.25f], WheelColor);
         // The arm carrying the nozzle behind, and the nozzle itself.
         mesh.Box(new Vector3(0f, 0.46f, 0.2f), new Vector3(0.08f, 0.05f, 0.4f), MetalColor);
         mesh.Box(new Vector3(0f, 0.44f, 0f), new Vector3(0.12f, 0.1f, 0.12f), TrimColor);

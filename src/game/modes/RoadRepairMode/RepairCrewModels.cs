@@ -75,14 +75,7 @@ public static class RepairCrewModels
         foreach (var x in new[] { -1f, 1f }) mesh.Box(new Vector3(x * 0.91f, 1.5f, 1.6f), new Vector3(0.02f, 0.45f, 0.7f), Glass);
         mesh.Box(new Vector3(0f, 1.25f, -0.75f), new Vector3(1.9f, 1.1f, 3.0f), Orange);
         mesh.Box(new Vector3(0f, 1.82f, -0.75f), new Vector3(1.7f, 0.06f, 2.8f), HotAsphalt);
-        var wheel = MeshShapes.Cylinder(0.42f, 0.32f, 14, name: "wheel");
-        foreach (var x in new[] { -0.85f, 0.85f })
-        {
-            foreach (var z in new[] { -1.6f, -0.75f, 1.5f })
-            {
-                mesh.Add(wheel, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.42f, z), Dark);
-            }
-        }
+        mesh.Wheels(0.42f, 0.32f, 14, [-0.85f, 0.85f], [-1.6f, -0.75f, 1.5f], Dark);
         return mesh.ToMesh("asphalt truck");
     }
 
@@ -107,7 +100,7 @@ public static class RepairCrewModels
     public static Mesh Roller()
     {
         var mesh = new SceneryMesh();
-        mesh.Add(MeshShapes.Cylinder(DrumRadius, DrumWidth, 20, name: "drum"), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(DrumCentre), Steel);
+        mesh.Wheel(DrumCentre, DrumRadius, DrumWidth, 20, Steel);
         mesh.Box(DrumCentre + new Vector3(0f, 0.2f, 0f), new Vector3(DrumWidth + 0.1f, 0.12f, 0.8f), Yellow);
         mesh.Box(new Vector3(0f, 0.75f, -0.35f), new Vector3(1.2f, 0.7f, 1.3f), Yellow);
         mesh.Box(new Vector3(0f, 1.2f, -0.5f), new Vector3(0.4f, 0.25f, 0.4f), Dark);
@@ -116,73 +109,37 @@ public static class RepairCrewModels
             foreach (var z in new[] { -0.15f, -0.85f }) mesh.Box(new Vector3(x, 1.55f, z), new Vector3(0.05f, 0.7f, 0.05f), Dark);
         }
         mesh.Box(new Vector3(0f, 1.92f, -0.5f), new Vector3(1.2f, 0.06f, 0.95f), Orange);
-        var wheel = MeshShapes.Cylinder(0.38f, 0.3f, 14, name: "roller wheel");
-        foreach (var x in new[] { -0.62f, 0.62f }) mesh.Add(wheel, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.38f, -0.6f), Dark);
+        mesh.Wheels(0.38f, 0.3f, 14, [-0.62f, 0.62f], [-0.6f], Dark);
         return mesh.ToMesh("road roller");
     }
+
+    // The puffs are unlit, so they read as white vapour rather than grey pebbles.
+    private static readonly EffectLook SteamLook = new(Speed: new(0.3f, 0.7f), Lifetime: new(1.0f, 1.8f), Size: new(0.05f, 0.1f), Rate: 22f, MaxParticles: 50, ConeAngle: 10f)
+    {
+        Shape = EmitterShape.Box, EndSizeFactor = 2.2f, EndTint = new Color(1f, 1f, 1f, 0f),
+    };
+
+    private static readonly EffectLook ChipsLook = new(Speed: new(2f, 3.5f), Lifetime: new(0.4f, 0.7f), Size: new(0.04f, 0.08f), Rate: 0f, MaxParticles: 60,
+        ConeAngle: 40f, Radius: 0.15f) { RandomRotation = true, Gravity = 1.5f };
+
+    private static readonly EffectLook DustLook = new(Speed: new(0.3f, 0.8f), Lifetime: new(0.6f, 1.0f), Size: new(0.12f, 0.2f), Rate: 0f, MaxParticles: 40, Radius: 0.2f)
+    {
+        Shape = EmitterShape.Sphere, EndSizeFactor = 2.2f, EndTint = new Color(1f, 1f, 1f, 0f),
+    };
 
     /// <summary>White steam rising off the hot asphalt, over a patch of the given size.</summary>
     public static ParticleEmitter Steam(SceneObject on, Vector2 size)
     {
-        var steam = StreetBuilderChild(on, "Steam");
-        steam.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        var emitter = steam.AddComponent<ParticleEmitter>();
-        emitter.Shape = EmitterShape.Box;
-        emitter.BoxSize = new Vector3(size.X, size.Y, 0.05f);
-        emitter.ConeAngle = 10f;
-        emitter.StartSpeed = new ValueRange(0.3f, 0.7f);
-        emitter.StartLifetime = new ValueRange(1.0f, 1.8f);
-        emitter.StartSize = new ValueRange(0.05f, 0.1f);
-        emitter.EndSizeFactor = 2.2f;
-        emitter.EndTint = new Color(1f, 1f, 1f, 0f);
-        emitter.EmissionRate = 22f;
-        emitter.MaxParticles = 50;
-        emitter.RenderMode = ParticleRenderMode.Mesh;
-        emitter.Mesh = MeshShapes.Sphere(0.5f, 6, 4, "steam puff");
-        // Unlit, so the puffs read as white vapour rather than grey pebbles.
-        emitter.Material = new Material("Unlit", "Steam") { Color = Color.FromHex("#F4F6F8") };
-        return emitter;
+        var steam = new ToolParts(on).Point("Steam", Vector3.Zero, Vector3.UnitY, Vector3.UnitZ);
+        var look = SteamLook with { BoxSize = new Vector3(size.X, size.Y, 0.05f) };
+        return ToolParts.Effect(steam, look, MeshShapes.Sphere(0.5f, 6, 4, "steam puff"), new Material("Unlit", "Steam") { Color = Color.FromHex("#F4F6F8") });
     }
 
     /// <summary>Chips of old asphalt thrown up by a strike (bursts only).</summary>
-    public static ParticleEmitter Chips(SceneObject on)
-    {
-        var emitter = StreetBuilderChild(on, "Chips").AddComponent<ParticleEmitter>();
-        emitter.Shape = EmitterShape.Cone;
-        emitter.ConeAngle = 40f;
-        emitter.Radius = 0.15f;
-        emitter.StartSpeed = new ValueRange(2f, 3.5f);
-        emitter.StartLifetime = new ValueRange(0.4f, 0.7f);
-        emitter.StartSize = new ValueRange(0.04f, 0.08f);
-        emitter.RandomRotation = true;
-        emitter.GravityModifier = 1.5f;
-        emitter.EmissionRate = 0f;
-        emitter.MaxParticles = 60;
-        emitter.RenderMode = ParticleRenderMode.Mesh;
-        emitter.Mesh = MeshShapes.Box(Vector3.One, "chip");
-        emitter.Material = Material.FromColor(Color.FromHex("#3E4047"), "Asphalt chips");
-        return emitter;
-    }
+    public static ParticleEmitter Chips(SceneObject on) =>
+        ToolParts.Effect(new ToolParts(on).Point("Chips", Vector3.Zero), ChipsLook, MeshShapes.Box(Vector3.One, "chip"), Material.FromColor(Color.FromHex("#3E4047"), "Asphalt chips"));
 
     /// <summary>Grey dust puffed out by a strike (bursts only).</summary>
-    public static ParticleEmitter Dust(SceneObject on)
-    {
-        var dust = StreetBuilderChild(on, "Dust");
-        var emitter = dust.AddComponent<ParticleEmitter>();
-        emitter.Shape = EmitterShape.Sphere;
-        emitter.Radius = 0.2f;
-        emitter.StartSpeed = new ValueRange(0.3f, 0.8f);
-        emitter.StartLifetime = new ValueRange(0.6f, 1.0f);
-        emitter.StartSize = new ValueRange(0.12f, 0.2f);
-        emitter.EndSizeFactor = 2.2f;
-        emitter.EndTint = new Color(1f, 1f, 1f, 0f);
-        emitter.EmissionRate = 0f;
-        emitter.MaxParticles = 40;
-        emitter.RenderMode = ParticleRenderMode.Mesh;
-        emitter.Mesh = MeshShapes.Sphere(0.5f, 6, 4, "dust puff");
-        emitter.Material = Material.FromColor(Color.FromHex("#B7B1A6"), "Road dust");
-        return emitter;
-    }
-
-    private static SceneObject StreetBuilderChild(SceneObject parent, string name) => StreetBuilder.Child(parent, name, Vector3.Zero);
+    public static ParticleEmitter Dust(SceneObject on) =>
+        ToolParts.Effect(new ToolParts(on).Point("Dust", Vector3.Zero), DustLook, MeshShapes.Sphere(0.5f, 6, 4, "dust puff"), Material.FromColor(Color.FromHex("#B7B1A6"), "Road dust"));
 }

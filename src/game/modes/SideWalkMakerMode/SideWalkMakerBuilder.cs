@@ -81,9 +81,9 @@ public sealed class SideWalkMakerBuilder : IModeBuilder
         machine.Transform.LocalPosition = new Vector3(0f, 0f, segment + HeadStart);
         site.AddMesh("Body", PavingMachineMesh.Create(width), site.Materials.Scenery, Vector3.Zero, machine);
         mode.sideWalkMachine = machine.Transform;
-        mode.smokePS = Smoke(site, machine);
-        mode.smallRocksPS = Rocks(site, machine, "Small rocks", new ValueRange(0.03f, 0.06f), 30f);
-        mode.bigRocksPS = Rocks(site, machine, "Big rocks", new ValueRange(0.07f, 0.12f), 8f);
+        mode.smokePS = Smoke(machine);
+        mode.smallRocksPS = Rocks(machine, "Small rocks", new ValueRange(0.03f, 0.06f), 30f);
+        mode.bigRocksPS = Rocks(machine, "Big rocks", new ValueRange(0.07f, 0.12f), 8f);
 
         // Set up for a left-side strip; the mode mirrors it for a right-side one.
         mode.cameraData = new GameCameraData { Target = machine.Transform, Distance = 10f, Height = 0.6f, TiltAngle = 40f, Strafe = 0.5f, PanAngle = 20f };
@@ -91,43 +91,26 @@ public sealed class SideWalkMakerBuilder : IModeBuilder
         return mode;
     }
 
-    private static ParticleEmitter Smoke(ModeSite site, SceneObject machine)
+    // Grey smoke up the exhaust stack, fading as it spreads.
+    private static readonly EffectLook SmokeLook = new(Speed: new(0.6f, 1f), Lifetime: new(0.8f, 1.3f), Size: new(0.12f, 0.2f), Rate: 18f, MaxParticles: 40, ConeAngle: 12f)
     {
-        var stack = site.AddChild("Exhaust", Vector3.Zero, machine);
-        stack.Transform.LocalPosition = new Vector3(0.45f, 1.4f, 1.2f);
-        stack.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        var smoke = stack.AddComponent<ParticleEmitter>();
-        smoke.Shape = EmitterShape.Cone;
-        smoke.ConeAngle = 12f;
-        smoke.EmissionRate = 18f;
-        smoke.MaxParticles = 40;
-        smoke.StartLifetime = new ValueRange(0.8f, 1.3f);
-        smoke.StartSpeed = new ValueRange(0.6f, 1f);
-        smoke.StartSize = new ValueRange(0.12f, 0.2f);
-        smoke.EndSizeFactor = 3f;
-        smoke.StartColor = new Color(0.45f, 0.45f, 0.47f, 0.7f);
-        smoke.EndTint = new Color(1f, 1f, 1f, 0f);
-        smoke.WorldSpace = true;
-        return smoke;
+        EndSizeFactor = 3f, StartColor = new Color(0.45f, 0.45f, 0.47f, 0.7f), EndTint = new Color(1f, 1f, 1f, 0f),
+    };
+
+    private static ParticleEmitter Smoke(SceneObject machine)
+    {
+        var stack = new ToolParts(machine).Point("Exhaust", new Vector3(0.45f, 1.4f, 1.2f), Vector3.UnitY, Vector3.UnitZ);
+        return ToolParts.Effect(stack, SmokeLook);
     }
 
-    private static ParticleEmitter Rocks(ModeSite site, SceneObject machine, string name, ValueRange size, float rate)
+    // Grit spilling out from under the screed across the strip.
+    private static ParticleEmitter Rocks(SceneObject machine, string name, ValueRange size, float rate)
     {
-        var spout = site.AddChild(name, Vector3.Zero, machine);
-        spout.Transform.LocalPosition = new Vector3(0f, 0.25f, -0.2f);
-        spout.Transform.LocalRotation = Transform.LookRotation(new Vector3(0f, 0.6f, -1f), Vector3.UnitY);
-        var rocks = spout.AddComponent<ParticleEmitter>();
-        rocks.Shape = EmitterShape.Box;
-        rocks.BoxSize = new Vector3(1.6f, 0.05f, 0.05f);
-        rocks.EmissionRate = rate;
-        rocks.MaxParticles = 40;
-        rocks.StartLifetime = new ValueRange(0.4f, 0.7f);
-        rocks.StartSpeed = new ValueRange(0.8f, 1.6f);
-        rocks.StartSize = size;
-        rocks.StartColor = new Color(0.42f, 0.4f, 0.37f);
-        rocks.GravityModifier = 1f;
-        rocks.RandomRotation = true;
-        rocks.WorldSpace = true;
-        return rocks;
+        var spout = new ToolParts(machine).Point(name, new Vector3(0f, 0.25f, -0.2f), new Vector3(0f, 0.6f, -1f), Vector3.UnitY);
+        var look = new EffectLook(Speed: new(0.8f, 1.6f), Lifetime: new(0.4f, 0.7f), Size: size, Rate: rate, MaxParticles: 40)
+        {
+            Shape = EmitterShape.Box, BoxSize = new Vector3(1.6f, 0.05f, 0.05f), StartColor = new Color(0.42f, 0.4f, 0.37f), Gravity = 1f, RandomRotation = true,
+        };
+        return ToolParts.Effect(spout, look);
     }
 }

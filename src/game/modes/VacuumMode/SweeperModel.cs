@@ -29,6 +29,19 @@ public static class SweeperModel
     private static readonly Color Bell = Color.FromHex("#3A3F48");
     private static readonly Color Beacon = Color.FromHex("#FFB21E");
 
+    // What the head sucks up, thrown up at its mouth: air, leaves, twigs and dust.
+    private static readonly EffectLook AirLook = new(Speed: new(1.2f, 2.2f), Lifetime: new(0.15f, 0.3f), Size: new(0.04f, 0.08f), Rate: 60f, MaxParticles: 30,
+        ConeAngle: 70f, Radius: 0.45f) { EndSizeFactor = 0.3f };
+
+    private static readonly EffectLook LeavesLook = new(Speed: new(1.5f, 3f), Lifetime: new(0.3f, 0.6f), Size: new(0.08f, 0.14f), Rate: 45f, MaxParticles: 40,
+        ConeAngle: 55f, Radius: 0.5f) { RandomRotation = true, Gravity = 0.4f };
+
+    private static readonly EffectLook SticksLook = new(Speed: new(1.2f, 2.5f), Lifetime: new(0.3f, 0.5f), Size: new(0.12f, 0.2f), Rate: 12f, MaxParticles: 12,
+        ConeAngle: 45f, Radius: 0.45f) { RandomRotation = true, Gravity = 0.8f };
+
+    private static readonly EffectLook DustLook = new(Speed: new(0.3f, 0.8f), Lifetime: new(0.5f, 0.9f), Size: new(0.1f, 0.18f), Rate: 18f, MaxParticles: 24,
+        ConeAngle: 80f, Radius: 0.55f) { EndSizeFactor = 2.2f, EndTint = new Color(1f, 1f, 1f, 0f) };
+
     /// <summary>The parts the vacuum mode moves: the truck, the head with its deformer and the effects.</summary>
     public sealed record Parts(Transform Truck, DynamicVertexDeformer Head, CircularBrush Brush, ParticleEmitter Air, ParticleEmitter Leaves, ParticleEmitter Sticks, ParticleEmitter Dust);
 
@@ -40,33 +53,35 @@ public static class SweeperModel
     public static Parts Build(SceneObject holder, Vector3 headPosition, Material scenery, float brushRadius, float brushDepth)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        var truck = StreetBuilder.Child(holder, "Sweeper", Vector3.Zero);
-        StreetBuilder.MeshObject(truck, "Sweeper body", BodyMesh(), scenery, Vector3.Zero);
-        var mount = StreetBuilder.Child(truck, "Boom mount", MountPosition);
+        var truck = ToolParts.Under(holder, "Sweeper", Vector3.Zero);
+        truck.Body("Sweeper body", BodyMesh(), scenery, Vector3.Zero);
+        var mount = truck.Point("Boom mount", MountPosition);
 
-        var head = StreetBuilder.Child(holder, "Suction head", headPosition);
-        StreetBuilder.MeshObject(head, "Suction bell", HeadMesh(), scenery, Vector3.Zero);
-        var pipeTop = StreetBuilder.Child(head, "Pipe top", new Vector3(0f, PipeHeight, 0f));
+        var head = ToolParts.Under(holder, "Suction head", headPosition);
+        head.Body("Suction bell", HeadMesh(), scenery, Vector3.Zero);
+        var pipeTop = head.Point("Pipe top", new Vector3(0f, PipeHeight, 0f));
 
-        var boom = StreetBuilder.MeshObject(holder, "Boom", MeshShapes.Box(Vector3.One, "boom"), Material.FromColor(Orange, "Sweeper boom"), Vector3.Zero);
+        var boom = new ToolParts(holder).Body("Boom", MeshShapes.Box(Vector3.One, "boom"), Material.FromColor(Orange, "Sweeper boom"), Vector3.Zero);
         var arm = boom.AddComponent<SuctionArm>();
         arm.mount = mount.Transform;
         arm.reach = pipeTop.Transform;
 
-        var mouth = StreetBuilder.Child(head, "Mouth", Vector3.Zero);
+        var mouth = head.Point("Mouth", Vector3.Zero);
         // The brush's depth axis looks straight down from the mouth.
         mouth.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var brush = mouth.AddComponent<CircularBrush>();
         brush.brushBox = new Vector3(brushRadius * 2f, brushRadius * 2f, brushDepth);
 
-        var deformer = head.AddComponent<DynamicVertexDeformer>();
+        var deformer = head.Root.AddComponent<DynamicVertexDeformer>();
         deformer.brush = brush;
-        deformer.shapeDefiner = head.AddComponent<FlatWorldYShapeDefiner>();
+        deformer.shapeDefiner = head.Root.AddComponent<FlatWorldYShapeDefiner>();
         deformer.Enabled = false;
 
-        var effects = StreetBuilder.Child(head, "Suction effects", new Vector3(0f, -0.35f, 0f));
-        effects.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        return new Parts(truck.Transform, deformer, brush, Air(effects), Leaves(effects), Sticks(effects), Dust(effects));
+        var effects = new ToolParts(head.Point("Suction effects", new Vector3(0f, -0.35f, 0f), Vector3.UnitY, Vector3.UnitZ));
+        return new Parts(truck.Root.Transform, deformer, brush, Effect(effects, "Air", AirLook, MeshShapes.Sphere(0.5f, 6, 4, "air puff"), Color.FromHex("#E6F2FA")),
+            Effect(effects, "Leaves", LeavesLook, MeshShapes.Box(new Vector3(1f, 0.08f, 0.7f), "flying leaf"), Color.FromHex("#E0772A")),
+            Effect(effects, "Sticks", SticksLook, MeshShapes.Box(new Vector3(0.12f, 0.12f, 1f), "twig"), Color.FromHex("#6B4A2E")),
+            Effect(effects, "Dust", DustLook, MeshShapes.Sphere(0.5f, 6, 4, "dust puff"), Color.FromHex("#B9A488")));
     }
 
     private static Mesh BodyMesh()
@@ -82,14 +97,7 @@ public static class SweeperModel
         mesh.Box(new Vector3(0f, 1.62f, 0.75f), new Vector3(0.5f, 0.12f, 0.2f), Beacon);
         // Brushes under the front corners, as street sweepers have.
         foreach (var x in new[] { -0.7f, 0.7f }) mesh.Cylinder(new Vector3(x, 0.05f, 1.25f), 0.22f, 0.08f, Metal);
-        var wheel = MeshShapes.Cylinder(0.34f, 0.26f, 14, name: "wheel");
-        foreach (var x in new[] { -0.72f, 0.72f })
-        {
-            foreach (var z in new[] { -1.45f, 0.7f })
-            {
-                mesh.Add(wheel, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.34f, z), Rubber);
-            }
-        }
+        mesh.Wheels(0.34f, 0.26f, 14, [-0.72f, 0.72f], [-1.45f, 0.7f], Rubber);
         mesh.Box(MountPosition, new Vector3(0.26f, 0.26f, 0.26f), Orange);
         return mesh.ToMesh("street sweeper");
     }
@@ -104,72 +112,7 @@ public static class SweeperModel
         return mesh.ToMesh("suction head");
     }
 
-    private static ParticleEmitter Air(SceneObject at)
-    {
-        var emitter = Emitter(at, "Air", MeshShapes.Sphere(0.5f, 6, 4, "air puff"), Color.FromHex("#E6F2FA"));
-        emitter.ConeAngle = 70f;
-        emitter.Radius = 0.45f;
-        emitter.StartSpeed = new ValueRange(1.2f, 2.2f);
-        emitter.StartLifetime = new ValueRange(0.15f, 0.3f);
-        emitter.StartSize = new ValueRange(0.04f, 0.08f);
-        emitter.EndSizeFactor = 0.3f;
-        emitter.EmissionRate = 60f;
-        emitter.MaxParticles = 30;
-        return emitter;
-    }
-
-    private static ParticleEmitter Leaves(SceneObject at)
-    {
-        var emitter = Emitter(at, "Leaves", MeshShapes.Box(new Vector3(1f, 0.08f, 0.7f), "flying leaf"), Color.FromHex("#E0772A"));
-        emitter.ConeAngle = 55f;
-        emitter.Radius = 0.5f;
-        emitter.StartSpeed = new ValueRange(1.5f, 3f);
-        emitter.StartLifetime = new ValueRange(0.3f, 0.6f);
-        emitter.StartSize = new ValueRange(0.08f, 0.14f);
-        emitter.RandomRotation = true;
-        emitter.GravityModifier = 0.4f;
-        emitter.EmissionRate = 45f;
-        emitter.MaxParticles = 40;
-        return emitter;
-    }
-
-    private static ParticleEmitter Sticks(SceneObject at)
-    {
-        var emitter = Emitter(at, "Sticks", MeshShapes.Box(new Vector3(0.12f, 0.12f, 1f), "twig"), Color.FromHex("#6B4A2E"));
-        emitter.ConeAngle = 45f;
-        emitter.Radius = 0.45f;
-        emitter.StartSpeed = new ValueRange(1.2f, 2.5f);
-        emitter.StartLifetime = new ValueRange(0.3f, 0.5f);
-        emitter.StartSize = new ValueRange(0.12f, 0.2f);
-        emitter.RandomRotation = true;
-        emitter.GravityModifier = 0.8f;
-        emitter.EmissionRate = 12f;
-        emitter.MaxParticles = 12;
-        return emitter;
-    }
-
-    private static ParticleEmitter Dust(SceneObject at)
-    {
-        var emitter = Emitter(at, "Dust", MeshShapes.Sphere(0.5f, 6, 4, "dust puff"), Color.FromHex("#B9A488"));
-        emitter.ConeAngle = 80f;
-        emitter.Radius = 0.55f;
-        emitter.StartSpeed = new ValueRange(0.3f, 0.8f);
-        emitter.StartLifetime = new ValueRange(0.5f, 0.9f);
-        emitter.StartSize = new ValueRange(0.1f, 0.18f);
-        emitter.EndSizeFactor = 2.2f;
-        emitter.EndTint = new Color(1f, 1f, 1f, 0f);
-        emitter.EmissionRate = 18f;
-        emitter.MaxParticles = 24;
-        return emitter;
-    }
-
-    private static ParticleEmitter Emitter(SceneObject at, string name, Mesh mesh, Color color)
-    {
-        var emitter = StreetBuilder.Child(at, name, Vector3.Zero).AddComponent<ParticleEmitter>();
-        emitter.Shape = EmitterShape.Cone;
-        emitter.RenderMode = ParticleRenderMode.Mesh;
-        emitter.Mesh = mesh;
-        emitter.Material = Material.FromColor(color, name);
-        return emitter;
-    }
+    // Each effect at the mouth, in a material of its own colour named after it.
+    private static ParticleEmitter Effect(ToolParts at, string name, EffectLook look, Mesh bit, Color color) =>
+        ToolParts.Effect(at.Point(name, Vector3.Zero), look, bit, Material.FromColor(color, name));
 }
