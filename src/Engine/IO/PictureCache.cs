@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -57,21 +58,33 @@ public sealed class PictureCache
         return texture;
     }
 
+    /// <summary>Whether a picture is kept under <paramref name="key"/> (it may still turn out damaged when read).</summary>
+    public bool Has(string key) => File.Exists(PathOf(key));
+
     /// <summary>Fills <paramref name="texture"/> from the file of <paramref name="key"/>; false when there is none or it is damaged.</summary>
     public bool TryRead(string key, Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         var path = PathOf(key);
         if (!File.Exists(path)) return false;
+        // Files are read through a pooled buffer: a start reads dozens of them, and what a frame
+        // loop that allocates nothing leaves behind is not collected for a long while.
+        var expected = HeaderSize + texture.Pixels.Length;
+        var buffer = ArrayPool<byte>.Shared.Rent(expected + 1);
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            int length;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+            {
+                length = file.ReadAtLeast(buffer.AsSpan(0, expected + 1), expected + 1, throwOnEndOfStream: false);
+            }
+            var bytes = buffer.AsSpan(0, length);
             if (!Fits(bytes, texture, out var problem))
             {
                 GameLog.Warning($"The kept picture {path} is damaged ({problem}); it is painted again.");
                 return false;
             }
-            bytes.AsSpan(HeaderSize, texture.Pixels.Length).CopyTo(texture.Pixels);
+            bytes.Slice(HeaderSize, texture.Pixels.Length).CopyTo(texture.Pixels);
             texture.MarkDirty();
             return true;
         }
@@ -79,6 +92,10 @@ public sealed class PictureCache
         {
             GameLog.Warning($"The kept picture {path} could not be read ({exception.Message}); it is painted again.");
             return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
@@ -91,13 +108,16 @@ public sealed class PictureCache
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = new byte[HeaderSize + texture.Pixels.Length];
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
-            BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(12), Checksum(texture.Pixels));
-            texture.Pixels.CopyTo(bytes, HeaderSize);
-            File.WriteAllBytes(temporary, bytes);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], texture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], texture.Height);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[12..], Checksum(texture.Pixels));
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                file.Write(header);
+                file.Write(texture.Pixels);
+            }
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -141,13 +161,13 @@ public sealed class PictureCache
         }
     }
 
-    private static bool Fits(byte[] bytes, Texture texture, out string problem)
+    private static bool Fits(ReadOnlySpan<byte> bytes, Texture texture, out string problem)
     {
         problem = "";
-        if (bytes.Length != HeaderSize + texture.Pixels.Length) problem = $"{bytes.Length} bytes where {HeaderSize + texture.Pixels.Length} were expected";
+        if (bytes.Length != HeaderSize + texture.Pixels.Length) problem = bytes.Length > HeaderSize + texture.Pixels.Length ? $"more than the {HeaderSize + texture.Pixels.Length} bytes expected" : $"{bytes.Length} bytes where {HeaderSize + texture.Pixels.Length} were expected";
         else if (BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) problem = "not a picture file";
-        else if (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != texture.Width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != texture.Height) problem = "another size";
-        else if (BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(12)) != Checksum(bytes.AsSpan(HeaderSize))) problem = "its pixels do not match their checksum";
+        else if (BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != texture.Width || BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]) != texture.Height) problem = "another size";
+        else if (BinaryPrimitives.ReadUInt64LittleEndian(bytes[12..]) != Checksum(bytes[HeaderSize..])) problem = "its pixels do not match their checksum";
         return problem.Length == 0;
     }
 

@@ -45,6 +45,7 @@ public sealed class PictureCacheTests : IDisposable
 
     [Theory]
     [InlineData("cut short")]
+    [InlineData("too long")]
     [InlineData("one pixel changed")]
     [InlineData("not a picture")]
     [InlineData("another size")]
@@ -59,6 +60,9 @@ public sealed class PictureCacheTests : IDisposable
         {
             case "cut short":
                 bytes = bytes[..^10];
+                break;
+            case "too long":
+                bytes = [.. bytes, 1, 2, 3];
                 break;
             case "one pixel changed":
                 bytes[^5] ^= 0x40;

@@ -27,11 +27,18 @@ public sealed class StreetPictureRenderer : Behaviour
     /// <summary>Where the copies stand: far out of the street camera's sight.</summary>
     public static readonly Vector3 StagePosition = new(0f, -5000f, 0f);
 
+    /// <summary>Kept pictures held in memory at once: the tablet's three pages.</summary>
+    public const int KeptPicturesHeld = 3;
+
     public int pictureWidth = 640;
     public int pictureHeight = 400;
 
     private readonly Dictionary<int, RenderTarget> _pictures = new();
+    private readonly HashSet<int> _onDisk = new();
     private readonly Dictionary<int, Texture> _kept = new();
+    // The kept pictures held, the one asked for longest ago first.
+    private readonly List<int> _keptOrder = new();
+    private PictureCache? _cache;
     private Camera? _camera;
 
     /// <summary>True while pictures are still being drawn.</summary>
@@ -50,8 +57,37 @@ public sealed class StreetPictureRenderer : Behaviour
     /// <summary>The picture drawn of <paramref name="template"/>'s street, or none.</summary>
     public RenderTarget? PictureOf(Level template) => template is null ? null : PictureOf(template.ID);
 
-    /// <summary>The picture of street <paramref name="levelID"/> kept from an earlier start, or none.</summary>
-    public Texture? KeptPictureOf(int levelID) => _kept.GetValueOrDefault(levelID);
+    /// <summary>
+    /// The picture of street <paramref name="levelID"/> kept on disk, or none. It is read when
+    /// first asked for; only the last <see cref="KeptPicturesHeld"/> asked for stay in memory,
+    /// and one let go has its GPU copy freed (asked for again, it is read again).
+    /// </summary>
+    public Texture? KeptPictureOf(int levelID)
+    {
+        if (_kept.TryGetValue(levelID, out var held))
+        {
+            _keptOrder.Remove(levelID);
+            _keptOrder.Add(levelID);
+            return held;
+        }
+        if (_cache is null || !_onDisk.Contains(levelID)) return null;
+        var picture = new Texture(pictureWidth, pictureHeight, "Street " + levelID + " Picture");
+        if (!_cache.TryRead(KeyOf(levelID), picture))
+        {
+            // Damaged since (the cache said why): the page falls back to the default picture.
+            _onDisk.Remove(levelID);
+            return null;
+        }
+        _kept[levelID] = picture;
+        _keptOrder.Add(levelID);
+        while (_keptOrder.Count > KeptPicturesHeld)
+        {
+            var oldest = _keptOrder[0];
+            _keptOrder.RemoveAt(0);
+            if (_kept.Remove(oldest, out var dropped) && World is not null) RenderScene.Of(World).ReleaseGpuCopy(new MaterialTexture(dropped));
+        }
+        return picture;
+    }
 
     /// <summary>The picture of <paramref name="template"/>'s street kept from an earlier start, or none.</summary>
     public Texture? KeptPictureOf(Level template) => template is null ? null : KeptPictureOf(template.ID);
@@ -83,14 +119,15 @@ public sealed class StreetPictureRenderer : Behaviour
             if (card is null || card.OwnPicture is not null || !card.HasScenery || _pictures.ContainsKey(id) || _kept.ContainsKey(id)) continue;
 
             var name = "Street " + id + " Picture";
-            var key = $"street picture {id} {pictureWidth}x{pictureHeight}";
-            var cache = PictureCache.Current;
-            var kept = new Texture(pictureWidth, pictureHeight, name);
-            if (cache is not null && cache.TryRead(key, kept))
+            var key = KeyOf(id);
+            var cache = _cache = PictureCache.Current;
+            // Read when the tablet shows it.
+            if (cache is not null && cache.Has(key))
             {
-                _kept[id] = kept;
+                _onDisk.Add(id);
                 continue;
             }
+            var kept = new Texture(pictureWidth, pictureHeight, name);
 
             // Built on a worker while the frames go on (again, should the game drop it meanwhile).
             while (!streets.IsReady(id))
@@ -116,10 +153,13 @@ public sealed class StreetPictureRenderer : Behaviour
             if (picture.HasContent && cache is not null && kept.Version > 0)
             {
                 picture.CopyInto = null;
-                cache.Write(key, kept);
-                // The page shows the copy read back from now on; the drawn target's GPU copy can go.
-                _kept[id] = kept;
-                RenderScene.Of(World).ReleaseGpuCopy(new MaterialTexture(picture));
+                // The page shows the kept picture from now on, read again when it is shown; the
+                // drawn target's GPU copy can go.
+                if (cache.Write(key, kept))
+                {
+                    _onDisk.Add(id);
+                    RenderScene.Of(World).ReleaseGpuCopy(new MaterialTexture(picture));
+                }
             }
 
             if (!picture.HasContent)
@@ -132,6 +172,8 @@ public sealed class StreetPictureRenderer : Behaviour
         IsDone = true;
         PicturesReady?.Invoke();
     }
+
+    private string KeyOf(int levelID) => $"street picture {levelID} {pictureWidth}x{pictureHeight}";
 
     private Camera Camera()
     {

@@ -141,4 +141,58 @@ public sealed class StreetPictureRendererTests : IDisposable
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void OnlyTheLastKeptPicturesAskedForStayReadAndOneLetGoIsReadAgain()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-street-pictures-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PictureCache.Install(new PictureCache(folder));
+            int[] ids = [1000, 1001, 1002, 1003, 1004];
+            foreach (var id in ids)
+            {
+                var block = SceneObject.CreateTemplate("Block");
+                block.Transform.SetParent(_scene.AddStreet(id, Cleaning).Owner.Transform);
+                block.AddComponent<MeshRenderer>();
+            }
+            var scene = RenderScene.Of(_scene.World);
+            scene.KeepsGpuCopies = true;
+            var first = new SceneObject("Street pictures").AddComponent<StreetPictureRenderer>();
+            for (var frame = 0; frame < 200 && !first.IsDone; frame++)
+            {
+                foreach (var camera in scene.RenderRequests)
+                {
+                    var target = camera.TargetTexture!;
+                    target.HasContent = true;
+                    target.Version++;
+                    target.CopyInto?.Fill(Color.FromBytes(10, 20, (byte)(camera.Transform.Position.Z > 0 ? 30 : 40)));
+                    target.CopyInto?.MarkDirty();
+                }
+                scene.ClearRenderRequests();
+                _scene.World.Step(FlowScene.Frame);
+            }
+            Assert.True(first.IsDone);
+            // Each drawn target's GPU copy went once its picture was kept.
+            Assert.Equal(ids.Length, scene.ReleasedPictures.Count(picture => picture.RenderTarget is not null));
+            scene.ClearReleased();
+
+            var later = new SceneObject("Street pictures again").AddComponent<StreetPictureRenderer>();
+            _scene.World.Step(FlowScene.Frame);
+            var firstRead = later.KeptPictureOf(1000)!;
+            foreach (var id in ids[1..]) Assert.NotNull(later.KeptPictureOf(id));
+            var readAgain = later.KeptPictureOf(1000)!;
+
+            Assert.NotSame(firstRead, readAgain);
+            Assert.Equal(firstRead.Pixels, readAgain.Pixels);
+            Assert.Contains(new MaterialTexture(firstRead), scene.ReleasedPictures);
+            Assert.Same(readAgain, later.KeptPictureOf(1000));
+            Assert.Null(later.KeptPictureOf(2000));
+        }
+        finally
+        {
+            PictureCache.Install(null);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }
