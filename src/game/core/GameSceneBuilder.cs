@@ -42,7 +42,7 @@ public static class GameSceneBuilder
         input.steerToCursor = options.SteerToCursor;
         new SceneObject("Coroutine handler", world).AddComponent<BasicCoroutineHandler>();
         new SceneObject("Music", world).AddComponent<MusicDirector>();
-        RemainingWorkHint.Create(world);
+        RemainingWorkHint.Create(world).source = () => RemainingWorkHint.InPlay(controller);
 
         // The room manager sits on the room's root: the room showing is its entry.
         var roomRoot = new SceneObject("Room", world);

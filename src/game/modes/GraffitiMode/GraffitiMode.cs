@@ -93,7 +93,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
 
     public int selectedLevelID = 1;
 
-    /// <summary>The haptics the spray buzzes (the controller's when none is set).</summary>
+    /// <summary>The haptics the spray buzzes (the job context's when none is set).</summary>
     public IHaptics? haptics;
 
     private PaintCoverageMeter? _meter;
@@ -397,7 +397,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
                 var now = World.Clock.Time;
                 if (now - _lastHepticTime >= hepticInterval)
                 {
-                    Haptics()?.Play(HapticKind.LightImpact);
+                    Haptics().Play(HapticKind.LightImpact);
                     _lastHepticTime = now;
                 }
                 return;
@@ -487,7 +487,7 @@ public sealed class GraffitiMode : GameMode, ISurfaceJob
         return wall.Position - wall.Forward * StencilStandoff + wall.Right * along;
     }
 
-    private IHaptics? Haptics() => haptics ?? (GameManager.TryGetInstance(out var controller) ? controller.Haptics : null);
+    private IHaptics Haptics() => haptics ?? Context.Haptics;
 
     // Made when the mode is created; a mode put together in code gets its layer after that.
     private PaintCoverageMeter? EnsureMeter()

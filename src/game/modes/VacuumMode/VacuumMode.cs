@@ -176,7 +176,7 @@ public sealed class VacuumMode : GameMode
         if (input.GetTouchEnd()) bar.decrease = false;
         ShadePressedLeaves();
 
-        if (CalculateDeformationRatio() > FirebaseController.vacuumFinishRatio)
+        if (CalculateDeformationRatio() > Tuning.vacuumFinishRatio)
         {
             successRatio = 1f;
             Context.Panels.gamePanel.CompleteStep();

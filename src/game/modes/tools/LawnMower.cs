@@ -50,7 +50,7 @@ public sealed class LawnMower : HitForwarder
     /// <summary>The grass clippings thrown out behind the deck.</summary>
     public ParticleEmitter? grassParticle1;
 
-    /// <summary>The job's context (input, energy bar, haptics); the scene's controller and managers without one.</summary>
+    /// <summary>The job's context (input, energy bar, haptics), handed over by the mowing mode; the mower stands still without one.</summary>
     public JobContext? Context { get; set; }
 
     private bool _isActive;
@@ -77,7 +77,7 @@ public sealed class LawnMower : HitForwarder
         Owner.SetActive(enable);
         _isActive = enable;
         // A mower put away mid-stroke stops its effects and the drain with it.
-        if (!enable && IsMowing) StopMowing(Context ?? SceneContext());
+        if (!enable && IsMowing) StopMowing(Context);
     }
 
     /// <summary>Cuts where the blade points.</summary>
@@ -97,9 +97,7 @@ public sealed class LawnMower : HitForwarder
 
     protected override void OnUpdate()
     {
-        if (!_isActive) return;
-        var context = Context ?? SceneContext();
-        if (context is null) return;
+        if (!_isActive || Context is not { } context) return;
         var input = context.Input;
         if (input.GetTouch() || input.IsKeySteering)
         {
@@ -169,8 +167,6 @@ public sealed class LawnMower : HitForwarder
         var wanted = Transform.Position + Transform.Forward * (deltaTime * speed * direction.Length());
         Transform.Position = areaBounds.ClosestPoint(wanted);
     }
-
-    private static JobContext? SceneContext() => GameManager.TryGetInstance(out var controller) ? JobContext.FromScene(controller) : null;
 
     protected override void OnStart()
     {

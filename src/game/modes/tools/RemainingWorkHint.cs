@@ -22,7 +22,7 @@ public sealed class RemainingWorkHint : Behaviour
     /// <summary>The disc that blinks; hidden while no hint is due.</summary>
     public MeshRenderer? marker;
 
-    /// <summary>Where the job comes from; the controller's current mode when unset (tests set their own).</summary>
+    /// <summary>Where the job comes from (the game hands over <see cref="InPlay"/> of its controller); no hint without one.</summary>
     public Func<ISurfaceJob?>? source;
 
     public bool IsShowing => marker is { Owner.ActiveSelf: true };
@@ -79,12 +79,14 @@ public sealed class RemainingWorkHint : Behaviour
         Blink(clock.Time);
     }
 
-    private ISurfaceJob? CurrentJob()
+    /// <summary>The surface job <paramref name="controller"/> is playing, once the player has begun it and until it finishes.</summary>
+    public static ISurfaceJob? InPlay(GameManager controller)
     {
-        if (source is not null) return source();
-        if (!GameManager.TryGetInstance(out var controller)) return null;
+        ArgumentNullException.ThrowIfNull(controller);
         return controller.CurrentGameMode is { firstTouchMade: true, finished: false } mode ? mode as ISurfaceJob : null;
     }
+
+    private ISurfaceJob? CurrentJob() => source?.Invoke();
 
     // A soft pulse: never fully gone, never loud.
     private void Blink(float time)
