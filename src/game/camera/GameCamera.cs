@@ -9,12 +9,15 @@ using Engine.Scene;
 /// The street's chase camera. It keeps the road's frame on the world axes: it always looks
 /// along world +z, yawed by the pan angle and pitched down by the tilt angle, from a look point
 /// a little above the target's road position. Every value is smoothed towards its goal each
-/// frame; a new target is reached either at once or in a one-second blend that ends on the
-/// target's pose of that moment.
+/// frame; a new target is reached either at once or in a blend (a second unless the set-up asks
+/// for another length) that ends on the target's pose of that moment. A blend glides along
+/// <see cref="CameraGlide"/>'s path: it keeps the street in the middle of the picture and rises
+/// over the scenery on long or turning moves.
 /// </summary>
 public sealed class GameCamera : Behaviour
 {
-    private const float BlendSeconds = 1f;
+    /// <summary>How long a blend takes unless the set-up says otherwise.</summary>
+    public const float DefaultBlendSeconds = 1f;
     private const float DegToRad = MathF.PI / 180f;
 
     /// <summary>Distance of the camera from the look point.</summary>
@@ -59,7 +62,13 @@ public sealed class GameCamera : Behaviour
 
     private Vector3 _lerpEndPos;
     private Quaternion _lerpEndRot = Quaternion.Identity;
+    private Vector3 _lerpEndLook;
+    private float _blendSeconds = DefaultBlendSeconds;
     private Routine? _lerpRoutine;
+
+    // The point the camera was last placed to look at, where the next blend starts from.
+    private Vector3 _lookPoint;
+    private bool _hasLookPoint;
 
     /// <summary>The camera on this object, taken by <see cref="Initialize"/>.</summary>
     public Camera? CameraComponent { get; private set; }
@@ -85,9 +94,13 @@ public sealed class GameCamera : Behaviour
 
     public void Initialize() => CameraComponent = GetComponent<Camera>();
 
-    public void SetTarget(Transform? target, bool lerp)
+    public void SetTarget(Transform? target, bool lerp) => SetTarget(target, lerp, DefaultBlendSeconds);
+
+    /// <summary>Chases <paramref name="target"/>, reached at once or, with <paramref name="lerp"/>, in a blend of <paramref name="blendSeconds"/>.</summary>
+    public void SetTarget(Transform? target, bool lerp, float blendSeconds)
     {
         lerpTransform = lerp;
+        _blendSeconds = float.IsFinite(blendSeconds) ? MathF.Max(blendSeconds, 0f) : DefaultBlendSeconds;
         Target = target;
         // A jump cancels a running blend too: left running, the blend would keep pulling the
         // camera towards the old pose and then jump again when it ends.
@@ -201,14 +214,17 @@ public sealed class GameCamera : Behaviour
         if (lerpTransform)
         {
             _lerpEndPos = cameraPosition;
+            _lerpEndLook = lookPoint;
             var view = lookPoint - cameraPosition;
             _lerpEndRot = view.LengthSquared() > 1e-12f ? Transform.LookRotation(view, Vector3.UnitY) : orientation;
-            LerpTransition(BlendSeconds);
+            LerpTransition(_blendSeconds);
         }
         else
         {
             Transform.Position = cameraPosition;
             Transform.LookAt(lookPoint);
+            _lookPoint = lookPoint;
+            _hasLookPoint = true;
         }
     }
 
@@ -222,17 +238,35 @@ public sealed class GameCamera : Behaviour
     {
         var startPosition = Transform.Position;
         var startRotation = Transform.Rotation;
+        var startLook = StartLookPoint(startPosition, startRotation);
+        // The arc is sized once, so a target moving on during the glide does not make it wobble.
+        var arc = CameraGlide.ArcHeight(startLook, startRotation, _lerpEndLook, _lerpEndRot);
         var timer = 0f;
         while (timer <= time)
         {
-            var progress = Clamp01(timer / time);
-            Transform.Position = Vector3.Lerp(startPosition, _lerpEndPos, progress);
-            Transform.Rotation = Quaternion.Lerp(startRotation, _lerpEndRot, progress);
+            var progress = time > 0f ? Clamp01(timer / time) : 1f;
+            var (position, rotation, look) = CameraGlide.At(startPosition, startRotation, startLook, _lerpEndPos, _lerpEndRot, _lerpEndLook, progress, arc);
+            Transform.Position = position;
+            Transform.Rotation = rotation;
+            _lookPoint = look;
+            _hasLookPoint = true;
+            if (progress >= 1f) break;
             yield return Wait.EndOfFrame;
             timer += World!.Clock.DeltaTime;
         }
         lerpTransform = false;
         _lerpRoutine = null;
+    }
+
+    // The point the camera looks at as a blend begins: where it was last placed to look, while it
+    // still looks there; else where its view meets the level of the blend's end.
+    private Vector3 StartLookPoint(Vector3 position, Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var toLook = _lookPoint - position;
+        var length = toLook.Length();
+        if (_hasLookPoint && length > 1e-3f && Vector3.Dot(toLook / length, forward) > 0.9999f) return _lookPoint;
+        return CameraGlide.LookPointOnGround(position, rotation, _lerpEndLook.Y, Vector3.Distance(_lerpEndPos, _lerpEndLook));
     }
 
     private void StopBlend()

@@ -31,7 +31,7 @@ public sealed class GameCameraController : Behaviour
         GameCamera.Initialize();
     }
 
-    /// <summary>Frames <paramref name="data"/>: at once, or with <paramref name="lerp"/> in a one-second blend.</summary>
+    /// <summary>Frames <paramref name="data"/>: at once, or with <paramref name="lerp"/> in a blend of the set-up's length.</summary>
     public void ChangeMode(GameCameraData data, bool lerp)
     {
         LastData = data;
@@ -42,6 +42,6 @@ public sealed class GameCameraController : Behaviour
         camera.strafe = data.Strafe;
         camera.panAngle = data.PanAngle;
         camera.tiltAngle = data.TiltAngle;
-        camera.SetTarget(data.Target, lerp);
+        camera.SetTarget(data.Target, lerp, data.BlendSeconds);
     }
 }

@@ -14,6 +14,9 @@ public sealed class GameCameraData : ICloneOnInstantiate
     public float PanAngle;
     public float TiltAngle;
 
+    /// <summary>How long a blend to this set-up takes.</summary>
+    public float BlendSeconds = GameCamera.DefaultBlendSeconds;
+
     public object CloneForInstance(CloneMap map)
     {
         var copy = (GameCameraData)MemberwiseClone();

@@ -17,6 +17,7 @@ public sealed class SceneryMesh
 
     private readonly float _blockSize;
     private readonly List<MeshBuilder> _pieces = new();
+    private readonly Dictionary<MeshBuilder, string> _labels = new();
     private readonly Dictionary<(int X, int Z), MeshBuilder> _blocks = new();
     private MeshBuilder? _group;
 
@@ -45,11 +46,16 @@ public sealed class SceneryMesh
     /// <summary>Applied after each shape's own placement (to draw a whole prop turned or moved).</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 
-    /// <summary>Shapes added until <see cref="EndPiece"/> make one piece of their own (when split).</summary>
-    public void BeginPiece()
+    /// <summary>
+    /// Shapes added until <see cref="EndPiece"/> make one piece of their own (when split), carrying
+    /// <paramref name="label"/> (what it is: "House", "Tree") for <see cref="ToLabelledPieces"/>.
+    /// </summary>
+    public void BeginPiece(string? label = null)
     {
         if (_group is not null) throw new InvalidOperationException("A piece is already open.");
-        if (_blockSize > 0f) _pieces.Add(_group = new MeshBuilder());
+        if (!(_blockSize > 0f)) return;
+        _pieces.Add(_group = new MeshBuilder());
+        if (label is not null) _labels[_group] = label;
     }
 
     public void EndPiece() => _group = null;
@@ -140,12 +146,17 @@ public sealed class SceneryMesh
     }
 
     /// <summary>The pieces with anything in them, in the order they were begun; named "{name} {n}".</summary>
-    public IReadOnlyList<Mesh> ToPieces(string name)
+    public IReadOnlyList<Mesh> ToPieces(string name) => ToLabelledPieces(name).Select(piece => piece.Mesh).ToList();
+
+    /// <summary>The pieces as <see cref="ToPieces"/> makes them, each with the label its group was begun with (none for a block).</summary>
+    public IReadOnlyList<(Mesh Mesh, string? Label)> ToLabelledPieces(string name)
     {
-        var meshes = new List<Mesh>(_pieces.Count);
+        var meshes = new List<(Mesh, string?)>(_pieces.Count);
         foreach (var piece in _pieces)
         {
-            if (piece.VertexCount > 0) meshes.Add(piece.ToMesh(name + " " + (meshes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            if (piece.VertexCount == 0) continue;
+            var mesh = piece.ToMesh(name + " " + (meshes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            meshes.Add((mesh, _labels.GetValueOrDefault(piece)));
         }
         return meshes;
     }

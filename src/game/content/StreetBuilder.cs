@@ -16,7 +16,9 @@ using Engine.Scene;
 ///   Ground, Road, Cross road, Curb/Sidewalk/Lawn left/right, Far side
 ///   Road markings
 ///   Modes / {kind}       the mode, its Button (Button3D, mesh, BoxCollider), Work signs, Before signs
-///   Scenery / Piece {n}  vertex-coloured meshes, one per house and per block of the rest
+///   Scenery / House {n}, Tree {n}, Piece {n}
+///                        vertex-coloured meshes: one per house and per tree by the sidewalk (each
+///                        fades when it hides the tool), one per block of the rest
 ///   After work           inactive until every mode has finished
 /// </code>
 /// </summary>
@@ -28,6 +30,10 @@ public sealed class StreetBuilder
     private const float HousePathWidth = 1.3f;
     private const float DrivewayWidth = 2.4f;
     private const float ParkEntranceWidth = 1.6f;
+
+    /// <summary>The names of the scenery pieces that fade out of the camera's way (their objects are "House n", "Tree n").</summary>
+    public const string HouseLabel = "House";
+    public const string TreeLabel = "Tree";
 
     // The scenery's pieces: small enough that a job's close view leaves most of them out,
     // large enough that a street stays a few dozen draws.
@@ -86,10 +92,13 @@ public sealed class StreetBuilder
         BuildMarkings(root, layout, centreLine: !hasMode(GameModeType.LinePainting), crosswalk: !hasMode(GameModeType.CrosswalkPainting));
 
         var sceneryRoot = Child(root, "Scenery", Vector3.Zero);
-        var pieces = scenery.ToPieces("street " + id + " scenery");
+        var pieces = scenery.ToLabelledPieces("street " + id + " scenery");
         for (var i = 0; i < pieces.Count; i++)
         {
-            MeshObject(sceneryRoot, "Piece " + (i + 1).ToString(CultureInfo.InvariantCulture), pieces[i], Materials.Scenery, Vector3.Zero);
+            var (mesh, label) = pieces[i];
+            var piece = MeshObject(sceneryRoot, (label ?? "Piece") + " " + (i + 1).ToString(CultureInfo.InvariantCulture), mesh, Materials.Scenery, Vector3.Zero);
+            // A house or a yard tree can come between the camera and the tool: it fades then.
+            if (label is not null) piece.AddComponent<Occluder>();
         }
 
         var afterWork = Child(root, "After work", Vector3.Zero);
@@ -196,11 +205,13 @@ public sealed class StreetBuilder
             {
                 mode.workArea = area;
                 mode.button.Transform.LocalPosition = JobButtonPlacement.Over(area, buttons);
+                DressDoneBadge(mode.button, area);
             }
             buttons.Add(mode.button.Transform.LocalPosition);
             if (mode is CurbPaintingMode curb)
             {
                 curb.leftButton.Transform.LocalPosition = JobButtonPlacement.Over(curb.leftWorkArea, buttons);
+                DressDoneBadge(curb.leftButton, curb.leftWorkArea);
                 buttons.Add(curb.leftButton.Transform.LocalPosition);
             }
             mode.workSigns ??= site.WorkSigns;
@@ -363,7 +374,7 @@ public sealed class StreetBuilder
 
                     // Trees between the houses and behind them.
                     var treeZ = z + spacing * 0.5f;
-                    if (treeZ < layout.Length - 3f && !(MathF.Abs(treeZ - carZ) < 3f)) StreetProps.Tree(TreeMesh(side, treeZ), new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
+                    if (treeZ < layout.Length - 3f && !(MathF.Abs(treeZ - carZ) < 3f)) YardTree(TreeMesh(side, treeZ), new Vector3(StreetLayout.LawnInnerX(side) + side * 1.7f, StreetLayout.LawnTop, treeZ), look.Trees, random);
                     StreetProps.Tree(mesh, new Vector3(StreetLayout.LawnOuterX(side) + side * (1.5f + (float)random.NextDouble() * 3f), 0f, z + (float)random.NextDouble() * 4f - 2f), look.Trees, random);
                 }
             }
@@ -465,7 +476,7 @@ public sealed class StreetBuilder
         for (var z = layout.StartZ + 4f; z < layout.Length - 3f; z += 5.5f)
         {
             var x = inner + side * (2f + (float)random.NextDouble() * 1.2f);
-            if (MathF.Abs(z - entrance) > 2.5f && MathF.Abs(z - layout.Length * 0.72f) > 5f) StreetProps.Tree(treeMesh(side, z), new Vector3(x, StreetLayout.LawnTop, z), look.Trees, random);
+            if (MathF.Abs(z - entrance) > 2.5f && MathF.Abs(z - layout.Length * 0.72f) > 5f) YardTree(treeMesh(side, z), new Vector3(x, StreetLayout.LawnTop, z), look.Trees, random);
             var far = StreetLayout.LawnOuterX(side) - side * (1.5f + (float)random.NextDouble() * 1.5f);
             StreetProps.Tree(mesh, new Vector3(far, StreetLayout.LawnTop, z + 2f), look.Trees, random);
         }
@@ -480,13 +491,27 @@ public sealed class StreetBuilder
         mesh.Placement = Matrix4x4.Identity;
     }
 
+    private static void DressDoneBadge(Button3D button, Bounds area)
+    {
+        button.doneRise = DoneBadge.Rise(area);
+        button.doneScale = DoneBadge.Scale(area);
+    }
+
+    // A tree near the sidewalk is a piece of its own, so it alone can fade when it hides the tool.
+    private static void YardTree(SceneryMesh mesh, Vector3 ground, TreeStyle style, Random random)
+    {
+        mesh.BeginPiece(TreeLabel);
+        StreetProps.Tree(mesh, ground, style, random);
+        mesh.EndPiece();
+    }
+
     private static float House(SceneryMesh mesh, int side, float frontX, float z, Color wall, Color roof, Random random)
     {
         // Houses are drawn facing −x; the left side's turn half round to face the road.
         mesh.Placement = side > 0
             ? Matrix4x4.CreateTranslation(frontX, 0f, z)
             : SceneryMesh.Yaw(180f) * Matrix4x4.CreateTranslation(frontX, 0f, z);
-        mesh.BeginPiece();
+        mesh.BeginPiece(HouseLabel);
         var doorOffset = StreetProps.House(mesh, wall, roof, random);
         mesh.EndPiece();
         mesh.Placement = Matrix4x4.Identity;
@@ -496,7 +521,7 @@ public sealed class StreetBuilder
     private static void FarHouse(SceneryMesh mesh, float x, float frontZ, Color wall, Color roof, Random random)
     {
         mesh.Placement = SceneryMesh.Yaw(-90f) * Matrix4x4.CreateTranslation(x, 0f, frontZ);
-        mesh.BeginPiece();
+        mesh.BeginPiece(HouseLabel);
         StreetProps.House(mesh, wall, roof, random);
         mesh.EndPiece();
         mesh.Placement = Matrix4x4.Identity;

@@ -8,7 +8,8 @@ using Engine.Tweening;
 /// <summary>
 /// The 3D start button of a mode, floating over its job. It bobs while its mode waits and keeps
 /// its face turned to the camera with a gentle sway (<see cref="ButtonFacing"/>); once the mode is
-/// completed it drops in, pulses, shows its completed mesh and ignores presses.
+/// completed it drops in (to <see cref="doneRise"/> above its place, at <see cref="doneScale"/> of
+/// its size: see <see cref="DoneBadge"/>), pulses, shows its completed mesh and ignores presses.
 /// </summary>
 public sealed class Button3D : Behaviour, IScenePressHandler
 {
@@ -38,6 +39,14 @@ public sealed class Button3D : Behaviour, IScenePressHandler
     /// <summary>Euler angles of the local rotation at start-up.</summary>
     public Vector3 defaultRot;
 
+    /// <summary>How far above its waiting place the completed badge rests.</summary>
+    public float doneRise;
+
+    /// <summary>The completed badge's size, as a share of the waiting button's.</summary>
+    public float doneScale = 1f;
+
+    private Vector3 _defaultScale = Vector3.One;
+
     /// <summary>The button shows the completed state.</summary>
     public bool IsCompleted => _completed;
 
@@ -46,6 +55,7 @@ public sealed class Button3D : Behaviour, IScenePressHandler
         TakeNormalMesh();
         defaultPos = Transform.LocalPosition;
         defaultRot = Transform.LocalEulerAngles;
+        _defaultScale = Transform.LocalScale;
         Transform.KillTweens();
         if (_completed) CompleteMovement();
         else IdleMovement();
@@ -104,16 +114,19 @@ public sealed class Button3D : Behaviour, IScenePressHandler
     public void IdleMovement()
     {
         ResetPosAndRot();
+        Transform.LocalScale = _defaultScale;
         Transform.MoveLocalTo(defaultPos + Vector3.UnitY, BobSeconds)
             .Looping(-1, LoopMode.Yoyo);
     }
 
-    /// <summary>Drops from ten units above, then pulses.</summary>
+    /// <summary>Drops from ten units above its resting place, then pulses.</summary>
     public void CompleteMovement()
     {
         ResetPosAndRot();
-        Transform.LocalPosition = defaultPos + new Vector3(0f, DropHeight, 0f);
-        Transform.MoveLocalTo(defaultPos, DropMoveSeconds)
+        Transform.LocalScale = _defaultScale * doneScale;
+        var rest = defaultPos + new Vector3(0f, doneRise, 0f);
+        Transform.LocalPosition = rest + new Vector3(0f, DropHeight, 0f);
+        Transform.MoveLocalTo(rest, DropMoveSeconds)
             .WithEasing(Easing.Linear)
             .WhenComplete(() => Transform.Shake(TransformChannel.Scale, 1f, 0.3f, vibrato: 5, randomness: 90f, fadeOut: true));
     }

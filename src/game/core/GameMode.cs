@@ -255,13 +255,23 @@ public abstract class GameMode : Behaviour
         if (controller is null || controller.IsDestroyed) return;
         var chase = controller.GameCamera;
         var lens = chase.CameraComponent;
-        var area = FinishedArea;
         var pan = controller.LastData?.PanAngle ?? cameraData.PanAngle;
-        var distance = FinishFraming.DistanceToFit(area, area.Center, pan, FinishFraming.TiltDegrees, lens?.FieldOfView ?? 50f, lens?.Aspect ?? 0.5625f);
+        controller.ChangeMode(FinishView(pan, chase.offsetChaseFactor, lens?.FieldOfView ?? 50f, lens?.Aspect ?? 0.5625f), true);
+    }
+
+    /// <summary>
+    /// The camera set-up a run ends on: the finished surface whole, seen with the job's
+    /// <paramref name="pan"/> through a lens of the given vertical field of view and aspect, by a
+    /// chase that follows <paramref name="offsetChaseFactor"/> of its target's sideways place.
+    /// One record and target, refreshed at each call.
+    /// </summary>
+    public GameCameraData FinishView(float pan, float offsetChaseFactor, float fieldOfView, float aspect)
+    {
+        var area = FinishedArea;
+        var distance = FinishFraming.DistanceToFit(area, area.Center, pan, FinishFraming.TiltDegrees, fieldOfView, aspect);
         _finishTarget ??= StreetBuilder.Child(Owner, "Finish view", Vector3.Zero);
         // The chase looks at only a share of its target's sideways place.
-        var share = chase.offsetChaseFactor;
-        _finishTarget.Transform.Position = area.Center with { X = share > 0.01f ? area.Center.X / share : area.Center.X };
+        _finishTarget.Transform.Position = area.Center with { X = offsetChaseFactor > 0.01f ? area.Center.X / offsetChaseFactor : area.Center.X };
         _finishView ??= new GameCameraData();
         _finishView.Target = _finishTarget.Transform;
         _finishView.Distance = distance;
@@ -269,7 +279,7 @@ public abstract class GameMode : Behaviour
         _finishView.Strafe = 0f;
         _finishView.PanAngle = pan;
         _finishView.TiltAngle = FinishFraming.TiltDegrees;
-        controller.ChangeMode(_finishView, true);
+        return _finishView;
     }
 
     /// <summary>One frame of play, called by the play state while this is the current mode and not <see cref="finished"/>.</summary>

@@ -55,6 +55,16 @@ public sealed class GameCameraTests
         for (var i = 0; i < frames; i++) _world.Step(Frame);
     }
 
+    // The point a set-up's view is centred on: its height above the road under the target.
+    private static Vector3 LookPointOf(GameCameraData data) => new(0.9f * data.Target!.Position.X, data.Target.Position.Y + data.Height, data.Target.Position.Z);
+
+    private void AssertLooksAt(Vector3 point, float tolerance = 1e-2f)
+    {
+        var toPoint = point - CameraTransform.Position;
+        var offAxis = Vector3.Cross(toPoint, CameraTransform.Forward).Length();
+        Assert.True(Vector3.Dot(toPoint, CameraTransform.Forward) > 0f && offAxis <= tolerance, $"The camera at {CameraTransform.Position} looking {CameraTransform.Forward} misses {point} by {offAxis}.");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 
@@ -111,7 +121,8 @@ public sealed class GameCameraTests
     [Fact]
     public void AGlideTakesOneSecondAndThenTheChaseHoldsThePose()
     {
-        _controller.ChangeMode(SetUp(TargetAt(Vector3.Zero)), false);
+        var start = SetUp(TargetAt(Vector3.Zero));
+        _controller.ChangeMode(start, false);
         var from = CameraTransform.Position;
         var data = SetUp(TargetAt(new Vector3(0f, 0f, 20f)), distance: 14f, pan: -10f, tilt: 30f);
         var (to, forward) = SettledPose(data);
@@ -120,8 +131,11 @@ public sealed class GameCameraTests
         AssertNear(from, CameraTransform.Position);
         Assert.True(_camera.IsBlending);
 
+        // Half the time, half the way: the picture is centred half way between the two views'
+        // look points, seen from above the straight line between the two camera spots.
         Step(30);
-        AssertNear(Vector3.Lerp(from, to, 0.5f), CameraTransform.Position);
+        AssertLooksAt(Vector3.Lerp(LookPointOf(start), LookPointOf(data), 0.5f));
+        Assert.True(CameraTransform.Position.Y > Vector3.Lerp(from, to, 0.5f).Y);
 
         Step(32);
         Assert.False(_camera.IsBlending);
@@ -135,10 +149,14 @@ public sealed class GameCameraTests
     [Fact]
     public void ASecondGlideHalfWayStartsAFreshSecondFromTheHalfWayPose()
     {
-        _controller.ChangeMode(SetUp(TargetAt(Vector3.Zero)), false);
-        _controller.ChangeMode(SetUp(TargetAt(new Vector3(0f, 0f, 20f))), true);
+        var first = SetUp(TargetAt(Vector3.Zero));
+        var second = SetUp(TargetAt(new Vector3(0f, 0f, 20f)));
+        _controller.ChangeMode(first, false);
+        _controller.ChangeMode(second, true);
         Step(30);
         var halfWay = CameraTransform.Position;
+        var halfWayLook = Vector3.Lerp(LookPointOf(first), LookPointOf(second), 0.5f);
+        AssertLooksAt(halfWayLook);
         var data = SetUp(TargetAt(new Vector3(0f, 0f, -20f)), pan: 60f);
         var (to, _) = SettledPose(data);
 
@@ -146,9 +164,32 @@ public sealed class GameCameraTests
         AssertNear(halfWay, CameraTransform.Position);
 
         Step(30);
-        AssertNear(Vector3.Lerp(halfWay, to, 0.5f), CameraTransform.Position);
+        AssertLooksAt(Vector3.Lerp(halfWayLook, LookPointOf(data), 0.5f));
         Step(32);
         AssertNear(to, CameraTransform.Position);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 31, 29)]
+    [InlineData(0f, 1, 0)]
+    public void ASetUpCanAskForAShorterGlide(float seconds, int framesToArrive, int framesStillGliding)
+    {
+        _controller.ChangeMode(SetUp(TargetAt(Vector3.Zero)), false);
+        var data = SetUp(TargetAt(new Vector3(0f, 0f, 20f)), pan: 150f, tilt: 30f);
+        data.BlendSeconds = seconds;
+        var (to, forward) = SettledPose(data);
+
+        _controller.ChangeMode(data, true);
+        if (framesStillGliding > 0)
+        {
+            Step(framesStillGliding);
+            Assert.True(Vector3.Distance(to, CameraTransform.Position) > 0.01f);
+        }
+        Step(framesToArrive - framesStillGliding);
+
+        AssertNear(to, CameraTransform.Position);
+        AssertNear(forward, CameraTransform.Forward);
+        Assert.False(_camera.IsBlending);
     }
 
     [Fact]

@@ -89,7 +89,8 @@ public sealed class StreetBuilderTests : IDisposable
             areas.Add(mode.workArea!.Value);
             if (mode is CurbPaintingMode curb) areas.Add(curb.leftWorkArea);
         }
-        var posts = street.GetComponentsInChildren<Occluder>();
+        // Houses and yard trees fade too; here only the street furniture is looked at.
+        var posts = street.GetComponentsInChildren<Occluder>().Where(occluder => !occluder.Owner.Name.StartsWith(StreetBuilder.HouseLabel + " ", StringComparison.Ordinal) && !occluder.Owner.Name.StartsWith(StreetBuilder.TreeLabel + " ", StringComparison.Ordinal)).ToList();
 
         Assert.True(posts.Count >= 4, $"{posts.Count} lamp posts and signs.");
         foreach (var post in posts)
@@ -104,6 +105,41 @@ public sealed class StreetBuilderTests : IDisposable
                 Assert.False(inside, $"{post.Owner.Name} at {foot} stands on the work at {area}.");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(1002)]
+    public void EachHouseAndTreeBesideTheSidewalkFadesOnItsOwnWhenItStandsBetweenTheCameraAndTheTool(int id)
+    {
+        var world = new World().MakeCurrent();
+        var street = world.Instantiate(Template(id, StreetContent.CreateBuilders()));
+        var pieces = street.Transform.Find("Scenery")!.Owner.GetComponentsInChildren<MeshRenderer>();
+        Occluder[] Labelled(string label) => pieces.Where(piece => piece.Owner.Name.StartsWith(label + " ", StringComparison.Ordinal)).Select(piece => piece.GetComponent<Occluder>()!).ToArray();
+        var trees = Labelled(StreetBuilder.TreeLabel);
+        var houses = Labelled(StreetBuilder.HouseLabel);
+        Assert.True(trees.Length >= 4 && houses.Length >= 7, $"{trees.Length} trees and {houses.Length} houses of their own.");
+        Assert.All(trees.Concat(houses), Assert.NotNull);
+        Assert.All(trees, tree => Assert.True(tree.GetComponent<MeshRenderer>()!.Bounds.Size.X < 5f, $"{tree.Owner.Name} is {tree.GetComponent<MeshRenderer>()!.Bounds.Size} wide."));
+
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var chase = camera.AddComponent<GameCamera>();
+        camera.AddComponent<OccluderFade>();
+        chase.Enabled = false;
+        var tool = new SceneObject("Tool");
+        chase.Target = tool.Transform;
+        // Seen from the lawn beyond it, the tree stands in front of a tool on the sidewalk.
+        var tree = trees[trees.Length / 2];
+        var crown = tree.GetComponent<MeshRenderer>()!.Bounds.Center;
+        var side = MathF.Sign(crown.X);
+        tool.Transform.Position = new Vector3(side * 6f, StreetLayout.SidewalkTop, crown.Z);
+        camera.Transform.Position = new Vector3(crown.X + side * 6f, crown.Y + 2f, crown.Z);
+
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+
+        Assert.Equal(SightLine.HiddenAlpha, tree.Alpha, 3);
+        Assert.All(trees.Where(other => other != tree).Concat(houses), other => Assert.Equal(1f, other.Alpha));
     }
 
     private static void AssertOver(Bounds area, Button3D button, GameModeType kind)

@@ -20,6 +20,9 @@ public sealed class CurbPaintingBuilder : IModeBuilder
     public const float DefaultSpeed = 4.5f;
     public const float DefaultDuration = 18f;
 
+    /// <summary>Seconds the camera takes to reach a side's view when the side starts.</summary>
+    public const float CurbStartBlendSeconds = 0.5f;
+
     /// <summary>The spray's height above the curb top; the start points sit there.</summary>
     public const float NozzleHeight = CurbBlocks.PivotHeight - CurbBlocks.Top;
 
@@ -73,6 +76,9 @@ public sealed class CurbPaintingBuilder : IModeBuilder
         mode.cameraData.Target = nozzle.Transform;
         mode.cameraDataLeft = view.CameraFor(-1);
         mode.cameraDataLeft.Target = nozzle.Transform;
+        // The player may press the prompt as soon as it shows: the view is there in half a second.
+        mode.cameraData.BlendSeconds = CurbStartBlendSeconds;
+        mode.cameraDataLeft.BlendSeconds = CurbStartBlendSeconds;
 
         // Each side's button floats over its own curb.
         mode.rightWorkArea = CurbArea(1, startZ, Sum(rightCurb));
