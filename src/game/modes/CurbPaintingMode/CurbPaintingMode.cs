@@ -294,8 +294,7 @@ public sealed class CurbPaintingMode : GameMode
         _finishAnimationCalled = false;
         _currentPositionLength = 0f;
 
-        var controller = GameManager.Instance;
-        SetOtherWorkSigns(controller, visible: false);
+        SetOtherWorkSigns(visible: false);
 
         var bar = Context.EnergyBar;
         var nozzle = paintNozzle?.Transform;
@@ -497,7 +496,7 @@ public sealed class CurbPaintingMode : GameMode
         var ui = Context.Panels;
         ui.OnHoldStarted -= OnHoldStarted;
         if (ui.perfectFeedbackUI is { } praise) OnPerfect -= praise.PlaySequence;
-        SetOtherWorkSigns(GameManager.Instance, visible: true);
+        SetOtherWorkSigns(visible: true);
 
         var store = Preferences.Store;
         if (isRightSide)
@@ -626,16 +625,19 @@ public sealed class CurbPaintingMode : GameMode
         _emitters.Clear();
     }
 
-    private void SetOtherWorkSigns(GameManager controller, bool visible)
+    // The road jobs of the street being played put their signs away while a curb is painted; only an unfinished job's signs change.
+    private void SetOtherWorkSigns(bool visible)
     {
-        SetWorkSigns(controller.roadRepairMode, visible);
-        SetWorkSigns(controller.linePaintingMode, visible);
+        if (Context.CurrentLevel is not { } level) return;
+        foreach (var mode in level.Modes)
+        {
+            if (mode is RoadRepairMode or LinePaintingMode) SetWorkSigns(mode, visible);
+        }
     }
 
-    // The controller keeps references from earlier streets; only a live, unfinished mode's signs change.
-    private static void SetWorkSigns(GameMode? mode, bool visible)
+    private static void SetWorkSigns(GameMode mode, bool visible)
     {
-        if (mode is null || mode.IsDestroyed || mode.finished || mode.workSigns is null || mode.workSigns.IsDestroyed) return;
+        if (mode.IsDestroyed || mode.finished || mode.workSigns is null || mode.workSigns.IsDestroyed) return;
         mode.workSigns.SetActive(visible);
     }
 

@@ -24,6 +24,15 @@ public sealed class CurbPaintingModeTests
 
     private const string LongCurb = "[0, 1, 2, 1, 2, 1, 2, 1, 2]";
 
+    // A curb to paint on a street whose road lines are still to paint too.
+    private const string CurbAndLine = """
+        { "streets": [
+          { "ID": 41, "name": "Curb and Line", "camera": { "target": [0, 0, 18] }, "look": { "length": 30 },
+            "modes": [
+              { "type": "CurbPainting", "parameters": { "curbPaintType": "RightSide", "rightCurb": [0, 1, 2, 1, 2], "speed": 3, "duration": 18 } },
+              { "type": "LinePainting", "parameters": { "splinePoints": [[0, 0.02, 4], [0, 0.02, 8], [0, 0.02, 12]], "speed": 2 } } ] } ] }
+        """;
+
     [Fact]
     public void EachSideIsLaidFromItsStartPointWithAZoneOnEveryOtherBlockAndTheFirstOneShownPainted()
     {
@@ -360,11 +369,27 @@ public sealed class CurbPaintingModeTests
     }
 
     /// <summary>Plays the run that starts with the left button (or the right) with the built-in player until the run has ended.</summary>
-    private static void PlayRun(CurbScene scene, CurbPaintingMode curb, bool right = false)
+    [Fact]
+    public void WhileACurbIsPaintedTheStreetsLineWorkSignsAreAwayAndComeBackWhenItEnds()
+    {
+        using var scene = new CurbScene(CurbAndLine);
+        var curb = scene.Accept(41);
+        var line = scene.Controller.CurrentLevel!.Modes.OfType<LinePaintingMode>().Single();
+        scene.Step();
+        Assert.True(line.workSigns.ActiveSelf);
+
+        scene.StartSide(curb, right: true, holdOnPrompt: false);
+        Assert.False(line.workSigns.ActiveSelf);
+
+        PlayRun(scene, curb, right: true, started: true);
+        Assert.True(line.workSigns.ActiveSelf);
+    }
+
+    private static void PlayRun(CurbScene scene, CurbPaintingMode curb, bool right = false, bool started = false)
     {
         var player = new CurbPaintingAutoplayer();
-        if (right) scene.Controller.StartCurbPaintRight();
-        else scene.Controller.StartCurbPaintLeft();
+        if (!started && right) scene.Controller.StartCurbPaintRight();
+        else if (!started) scene.Controller.StartCurbPaintLeft();
         scene.Flow.RunUntil(() =>
         {
             if (scene.Controller.CurrentGameMode == curb) player.Play(curb, scene.Hand);
