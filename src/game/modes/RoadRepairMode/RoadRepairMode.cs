@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Rendering;
@@ -11,9 +12,12 @@ using Tessel.DynamicVertexDeformer;
 /// holding) or, with <see cref="manuelRolling"/>, by steering the roller with the joystick until
 /// the highest point of the bumpy asphalt sinks below <see cref="FlatEnough"/>. The bar drains
 /// only while the finger is down in hammering or rolling; hammering is worth the first half of
-/// an energy-out score and rolling the second.
+/// an energy-out score and rolling the second. The job's progress (the counter by the bar) runs
+/// the same way: hammering fills its first half, rolling the second; when the player stops
+/// getting anywhere, the hint points at the nearest piece still in the pit or, in steered
+/// rolling, the nearest lump still standing.
 /// </summary>
-public sealed class RoadRepairMode : GameMode
+public sealed class RoadRepairMode : GameMode, ISurfaceJob
 {
     public enum RepairStage
     {
@@ -73,7 +77,7 @@ public sealed class RoadRepairMode : GameMode
     /// <summary>The jackhammer's loop plays only while it hammers.</summary>
     public override bool IsToolWorking => _stage == RepairStage.Hammering && base.IsToolWorking;
 
-    public override System.Numerics.Vector3 FinishedSurfaceCentre => data.brokenAsphalt?.Position ?? base.FinishedSurfaceCentre;
+    public override Vector3 FinishedSurfaceCentre => data.brokenAsphalt?.Position ?? base.FinishedSurfaceCentre;
 
     public override void Initialize(Action onModeEnd, Action onModeStart)
     {
@@ -99,6 +103,40 @@ public sealed class RoadRepairMode : GameMode
         if (data.vertexDeformer is { } deformer) deformer.Initialize();
         else GameLog.Warning($"Road repair '{Owner.Name}' has no deformer; the asphalt cannot be rolled by hand.");
         Context.EnergyBar.ResetEnergyBarAndSetDuration(EnergyDuration, true);
+    }
+
+    public float SurfaceProgress => _stage switch
+    {
+        _ when finished && successRatio >= 1f => 1f,
+        RepairStage.Hammering => 0.5f * ISurfaceJob.Progress(KnockedShare(), 0f, 1f - HammeredShare, IsRoadHammered()),
+        RepairStage.AsphaltPouring => 0.5f,
+        _ when manuelRolling => 0.5f + 0.5f * RolledFlatShare(),
+        _ => 0.5f + 0.5f * Math.Clamp(_rollerProgress / RollerDone, 0f, 1f),
+    };
+
+    public bool TryFindNearestRemaining(out Vector3 spot)
+    {
+        spot = default;
+        if (finished) return false;
+        return _stage switch
+        {
+            RepairStage.Hammering => NearestPieceInPlace(out spot),
+            RepairStage.Rolling when manuelRolling => NearestStandingLump(out spot),
+            _ => false,
+        };
+    }
+
+    /// <summary>Steered rolling: the share of the poured asphalt's points already pressed below <see cref="FlatEnough"/>.</summary>
+    public float RolledFlatShare()
+    {
+        if (data.vertexDeformer is not { IsInitialized: true, targetMeshFilter: { } target } deformer || deformer.vertices.Length == 0) return 0f;
+        var toWorld = target.Transform.LocalToWorldMatrix;
+        var flat = 0;
+        foreach (var vertex in deformer.vertices)
+        {
+            if (Vector3.Transform(vertex, toWorld).Y < FlatEnough) flat++;
+        }
+        return (float)flat / deformer.vertices.Length;
     }
 
     /// <summary>Fewer than 15 % of the pieces are left in the pit.</summary>
@@ -275,8 +313,50 @@ public sealed class RoadRepairMode : GameMode
         var vertices = deformer.vertices;
         var toWorld = target.Transform.LocalToWorldMatrix;
         _originalVerticesY = new float[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++) _originalVerticesY[i] = System.Numerics.Vector3.Transform(vertices[i], toWorld).Y;
+        for (var i = 0; i < vertices.Length; i++) _originalVerticesY[i] = Vector3.Transform(vertices[i], toWorld).Y;
     }
+
+    private float KnockedShare() => _totalParts == 0 ? 1f : (float)(_totalParts - data.asphaltParts.Count) / _totalParts;
+
+    private bool NearestPieceInPlace(out Vector3 spot)
+    {
+        spot = default;
+        var from = data.jackHammer?.Transform.Position ?? data.brokenAsphalt?.Position ?? Vector3.Zero;
+        var best = float.MaxValue;
+        foreach (var piece in data.asphaltParts)
+        {
+            if (!piece.IsKinematic || piece.Owner.IsDestroyed) continue;
+            var at = piece.Transform.Position;
+            var distance = Ground(at - from).LengthSquared();
+            if (distance >= best) continue;
+            best = distance;
+            spot = at;
+        }
+        return best < float.MaxValue;
+    }
+
+    // The lump nearest the roller's drum that still stands at or above the done mark.
+    private bool NearestStandingLump(out Vector3 spot)
+    {
+        spot = default;
+        if (data.vertexDeformer is not { IsInitialized: true, targetMeshFilter: { } target } deformer) return false;
+        var toWorld = target.Transform.LocalToWorldMatrix;
+        var roller = data.roller?.Transform;
+        var from = roller is null ? target.Transform.Position : roller.TransformPoint(RepairCrewModels.DrumCentre);
+        var best = float.MaxValue;
+        foreach (var vertex in deformer.vertices)
+        {
+            var at = Vector3.Transform(vertex, toWorld);
+            if (at.Y < FlatEnough) continue;
+            var distance = Ground(at - from).LengthSquared();
+            if (distance >= best) continue;
+            best = distance;
+            spot = at;
+        }
+        return best < float.MaxValue;
+    }
+
+    private static Vector2 Ground(Vector3 offset) => new(offset.X, offset.Z);
 
     private ParticleEmitter? Steam() => bumpyAsphalt?.GetComponentInChildren<ParticleEmitter>();
 }
