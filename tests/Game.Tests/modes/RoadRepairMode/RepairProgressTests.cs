@@ -55,10 +55,11 @@ public sealed class RepairProgressTests
     {
         using var scene = new RepairStreet(manualRolling: true);
         scene.Street.World.FindFirstObjectOfType<InputManager>()!.steerToCursor = true;
+        var mode = scene.Mode;
         var hint = scene.Street.World.FindFirstObjectOfType<RemainingWorkHint>() ?? RemainingWorkHint.Create(scene.Street.World);
+        hint.source ??= () => mode.finished ? null : mode;
         scene.SkipToRolling();
         scene.Street.Run(1.5f);
-        var mode = scene.Mode;
         var patch = mode.bumpyAsphalt!.Bounds;
         var roller = mode.data.roller!.Transform;
 
