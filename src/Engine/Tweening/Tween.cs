@@ -142,6 +142,27 @@ public abstract class Tween : IRoutineWait
     }
 
     /// <summary>
+    /// Plays again from the start, reading its start values afresh from what they are now (where
+    /// <see cref="Restart"/> puts back those read when it first began), and unpauses it: a tween
+    /// kept by its owner and replayed for each event (a tap's swell, a fill that follows each
+    /// tap) makes nothing new. A sequence's steps keep the start values they first read. Nothing
+    /// for a killed tween.
+    /// </summary>
+    public void Replay()
+    {
+        RequireTopLevel();
+        if (_killed) return;
+        _version++;
+        _paused = false;
+        _begun = false;
+        _time = 0d;
+        _loopsDone = 0;
+        _complete = false;
+        OnRestart();
+        Engine?.Track(this);
+    }
+
+    /// <summary>
     /// Jumps to the end value and completes. An endless tween finishes the loop under way.
     /// </summary>
     public void Complete()

@@ -87,4 +87,22 @@ public static class TweenOptions
         valueTween.SetEnd(end);
         return tween;
     }
+
+    /// <summary>
+    /// Plays a tween its owner keeps once more (<see cref="Tween.Replay"/>) and hands it back; none
+    /// when there is none yet or it was killed, for the owner to make it anew:
+    /// <c>_swell = _swell.Replayed() ?? MakeSwell();</c>
+    /// </summary>
+    public static Tween? Replayed(this Tween? kept)
+    {
+        if (kept is null || kept.IsKilled) return null;
+        kept.Replay();
+        return kept;
+    }
+
+    /// <summary>Stops a kept tween where it is, if it is under way, without killing it: <see cref="Replayed"/> plays it again later.</summary>
+    public static void Hold(this Tween? kept)
+    {
+        if (kept is { IsActive: true, Parent: null }) kept.Pause();
+    }
 }

@@ -10,6 +10,8 @@ using Engine.Tweening;
 /// its face turned to the camera with a gentle sway (<see cref="ButtonFacing"/>); once the mode is
 /// completed it drops in (to <see cref="doneRise"/> above its place, at <see cref="doneScale"/> of
 /// its size: see <see cref="DoneBadge"/>), pulses, shows its completed mesh and ignores presses.
+/// The bob, the drop and the pulse are kept and played again, so a job starting or ending makes
+/// no new tweens for its button.
 /// </summary>
 public sealed class Button3D : Behaviour, IScenePressHandler
 {
@@ -32,6 +34,9 @@ public sealed class Button3D : Behaviour, IScenePressHandler
     private bool _completed;
     private bool _initialized;
     private bool _meshTaken;
+    private Tween? _bob;
+    private Tween? _drop;
+    private Tween? _pulse;
 
     /// <summary>Local position at start-up.</summary>
     public Vector3 defaultPos;
@@ -115,8 +120,9 @@ public sealed class Button3D : Behaviour, IScenePressHandler
     {
         ResetPosAndRot();
         Transform.LocalScale = _defaultScale;
-        Transform.MoveLocalTo(defaultPos + Vector3.UnitY, BobSeconds)
-            .Looping(-1, LoopMode.Yoyo);
+        _bob = _bob.Replayed() ?? Transform.MoveLocalTo(defaultPos + Vector3.UnitY, BobSeconds)
+            .Looping(-1, LoopMode.Yoyo)
+            .BoundTo(this);
     }
 
     /// <summary>Drops from ten units above its resting place, then pulses.</summary>
@@ -126,10 +132,14 @@ public sealed class Button3D : Behaviour, IScenePressHandler
         Transform.LocalScale = _defaultScale * doneScale;
         var rest = defaultPos + new Vector3(0f, doneRise, 0f);
         Transform.LocalPosition = rest + new Vector3(0f, DropHeight, 0f);
-        Transform.MoveLocalTo(rest, DropMoveSeconds)
+        _drop = _drop?.EndingAt(rest).Replayed() ?? Transform.MoveLocalTo(rest, DropMoveSeconds)
             .WithEasing(Easing.Linear)
-            .WhenComplete(() => Transform.Shake(TransformChannel.Scale, 1f, 0.3f, vibrato: 5, randomness: 90f, fadeOut: true));
+            .BoundTo(this)
+            .WhenComplete(Pulse);
     }
+
+    private void Pulse() =>
+        _pulse = _pulse.Replayed() ?? Transform.Shake(TransformChannel.Scale, 1f, 0.3f, vibrato: 5, randomness: 90f, fadeOut: true).BoundTo(this);
 
     // The face follows the camera after everything has moved this frame.
     protected override void OnLateUpdate()
@@ -144,7 +154,11 @@ public sealed class Button3D : Behaviour, IScenePressHandler
 
     public void ResetPosAndRot()
     {
+        // The kept motions (filed under the button, not its transform) wait to be played again.
         Transform.KillTweens();
+        _bob.Hold();
+        _drop.Hold();
+        _pulse.Hold();
         Transform.LocalPosition = defaultPos;
         Transform.LocalEulerAngles = defaultRot;
     }

@@ -171,9 +171,9 @@ public sealed class ProgressBarController : Behaviour
         ResetIndicators();
         _indicatorState = IndicatorState.None;
         MaxTime = ActiveTime = EnergyMultiplier() * duration;
-        // A tap's fill tween still under way would drag the new full bar down again.
-        _tapFillTween?.Kill();
-        _tapFillTween = null;
+        // A tap's fill tween still under way would drag the new full bar down again; it is held,
+        // not killed, and the next tap plays it again from the full bar.
+        _tapFillTween.Hold();
         Fill = 1f;
         indicatorThreshold = MaxTime >= LongModeSeconds ? 0.25f : 0.35f;
     }
@@ -229,8 +229,8 @@ public sealed class ProgressBarController : Behaviour
     {
         clickCount += 1;
         targetFillAmount = 1f - DecreaseAmountOnEachClick * clickCount;
-        _tapFillTween?.Kill();
-        _tapFillTween = World!.Tweens.Animate(() => Fill, value => Fill = value, targetFillAmount, TapFillSeconds, this);
+        // The fill's tween is kept and replayed from where the fill stands, so a tap makes none.
+        _tapFillTween = _tapFillTween?.EndingAt(targetFillAmount).Replayed() ?? TapFill(targetFillAmount);
         CheckStarStateForTappingGameModes(targetFillAmount);
         // Every flash field is emptied first: a flash left running without its handle could never be stopped.
         KillFlashes();
@@ -247,6 +247,8 @@ public sealed class ProgressBarController : Behaviour
             iconSeq = icon;
         }
     }
+
+    private Tween TapFill(float target) => World!.Tweens.Animate(() => Fill, value => Fill = value, target, TapFillSeconds, this);
 
     /// <summary>The star bands tested against where the taps have taken the fill.</summary>
     public void CheckStarStateForTappingGameModes(float fillAmount) => CheckStarBands(fillAmount);

@@ -75,6 +75,41 @@ public sealed class KeptTweenTests
     }
 
     [Fact]
+    public void AReplayedTweenStartsFromWhereItsValuesAreNowAndMakesNothingNew()
+    {
+        var world = new World().MakeCurrent();
+        var part = new SceneObject("part");
+        var fill = 1f;
+        var follow = world.Tweens.Animate(() => fill, v => fill = v, 0.8f, 0.5f).WithEasing(Easing.Linear);
+        var hop = part.Transform.Punch(TransformChannel.Position, Vector3.UnitY, 0.5f);
+        world.Run(1f);
+        part.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        world.Run(0.25f);
+        var made = world.Tweens.MadeCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        follow.EndingAt(0.6f).Replay();
+        hop.Replay();
+        for (var i = 0; i < 15; i++) world.Step(1 / 60f);
+        var halfway = fill;
+        for (var i = 0; i < 45; i++) world.Step(1 / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // From the fill as it was (0.8), not the first start (1), to the new end; the hop comes
+        // back down where the part stands now, not where it first hopped.
+        Assert.Equal(0.7f, halfway, 2);
+        Assert.Equal(0.6f, fill, 3);
+        Assert.Equal(new Vector3(5f, 0f, 0f), part.Transform.LocalPosition);
+        Assert.True(follow.IsComplete && hop.IsComplete);
+        Assert.Equal(made, world.Tweens.MadeCount);
+        Assert.Equal(0, allocated);
+
+        follow.Kill();
+        follow.Replay();
+        Assert.False(follow.IsActive);
+    }
+
+    [Fact]
     public void ANewEndOfTheWrongKindIsRefused()
     {
         var world = new World().MakeCurrent();

@@ -5,7 +5,8 @@ using Engine.Tweening;
 
 /// <summary>
 /// The tap feedback: a stone-shaped flash in green or red that swells off the tapped stone and
-/// fades. A few flashes are kept and reused in turn, so quick taps each get their own.
+/// fades. A few flashes are kept and reused in turn, so quick taps each get their own; each
+/// keeps its swell and fade and plays them again, so a tap makes no new tweens.
 /// </summary>
 public sealed class StoneBurst : Behaviour
 {
@@ -15,6 +16,8 @@ public sealed class StoneBurst : Behaviour
 
     private readonly List<MeshFilter> _filters = new();
     private readonly List<Material> _materials = new();
+    private readonly List<Tween?> _swells = new();
+    private readonly List<Tween?> _fades = new();
     private int _next;
 
     /// <summary>The colour of the last burst.</summary>
@@ -31,6 +34,8 @@ public sealed class StoneBurst : Behaviour
             renderer.SharedMaterial = material;
             _filters.Add(filter);
             _materials.Add(material);
+            _swells.Add(null);
+            _fades.Add(null);
             child.LocalScale = Vector3.Zero;
         }
     }
@@ -41,18 +46,25 @@ public sealed class StoneBurst : Behaviour
         LastColor = color;
         Count++;
         if (_filters.Count == 0) return;
-        var filter = _filters[_next];
-        var material = _materials[_next];
+        var slot = _next;
         _next = (_next + 1) % _filters.Count;
+        var filter = _filters[slot];
         var flash = filter.Transform;
-        flash.KillTweens();
-        World!.Tweens.KillTweensOf(material);
         if (mesh is not null) filter.Mesh = mesh;
         flash.Position = new Vector3(pos.X, Lift, pos.Z);
         flash.LocalScale = Vector3.One;
-        material.Color = color with { A = 0.85f };
-        flash.ScaleTo(Swell, Seconds).WithEasing(Easing.OutCubic);
-        World.Tweens.Animate(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0f, Seconds, material)
+        _materials[slot].Color = color with { A = 0.85f };
+        _swells[slot] = _swells[slot].Replayed() ?? flash.ScaleTo(Swell, Seconds).WithEasing(Easing.OutCubic);
+        _fades[slot] = _fades[slot].Replayed() ?? Fade(slot);
+    }
+
+    // Built once a flash; its closures are made here, not in every play.
+    private Tween Fade(int slot)
+    {
+        var material = _materials[slot];
+        var flash = _filters[slot].Transform;
+        return World!.Tweens.Animate(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0f, Seconds, material)
             .WhenComplete(() => flash.LocalScale = Vector3.Zero);
     }
+
 }
