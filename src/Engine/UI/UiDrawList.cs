@@ -7,12 +7,16 @@ namespace Engine.UI;
 /// Every visible graphic of a world's active canvases, bottom first: canvases by sort order,
 /// then each canvas's tree depth first (a parent under its children, earlier siblings under
 /// later ones). The backend draws it front to back; the pointer stage walks it back to front.
-/// Reused from frame to frame without allocating.
+/// Reused from frame to frame without allocating: it keeps room for every graphic its canvases
+/// hold, shown or not, counted again when objects or components are made or the canvases change,
+/// so a panel or an icon switched on later never makes it grow.
 /// </summary>
 public sealed class UiDrawList
 {
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Canvas> _canvases = new();
+    private long _countedAtMade = -1;
+    private int _countedCanvases = -1;
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
@@ -23,6 +27,7 @@ public sealed class UiDrawList
     {
         _items.Clear();
         Canvas.GetDrawOrder(world, _canvases);
+        KeepRoomForEveryGraphic(world);
         foreach (var canvas in _canvases)
         {
             canvas.Refresh(screenWidth, screenHeight);
@@ -46,6 +51,27 @@ public sealed class UiDrawList
         }
         item = default;
         return null;
+    }
+
+    private void KeepRoomForEveryGraphic(World world)
+    {
+        var made = world.ObjectsMade + world.ComponentsAdded;
+        var canvases = 0;
+        foreach (var canvas in _canvases) canvases = unchecked(canvases * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(canvas));
+        if (made == _countedAtMade && canvases == _countedCanvases) return;
+        _countedAtMade = made;
+        _countedCanvases = canvases;
+        var graphics = 0;
+        foreach (var canvas in _canvases) graphics += GraphicsUnder(canvas.Owner);
+        _items.EnsureCapacity(graphics);
+    }
+
+    private static int GraphicsUnder(SceneObject sceneObject)
+    {
+        var count = sceneObject.GetComponent<Graphic>() is not null ? 1 : 0;
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += GraphicsUnder(children[i].Owner);
+        return count;
     }
 
     private void Collect(Canvas canvas, SceneObject sceneObject, float alpha, bool interactable, bool blocks, UiRect? clip)
