@@ -71,6 +71,8 @@ spread() { sort -g | awk '{ v[NR] = $1 } END { if (!NR) { print "n/a"; exit } m 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (!NR) { print "n/a"; exit } printf "%.1f", NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 # Frames per second over the frames after the first SKIP of a frame log (either program's).
 fps() { awk -F, -v skip="$2" 'NR > 1 && $1 > skip { t += $2; n++ } END { printf "%.1f", n ? n * 1000 / t : 0 }' "$1"; }
+# Processor time of all threads a frame, after the first SKIP frames.
+cpu_ms() { awk -F, -v skip="$2" 'NR > 1 && $1 > skip { c += $NF; n++ } END { printf "%.1f", n ? c / n : 0 }' "$1"; }
 # Cores kept busy after the first SKIP frames: processor time of all threads over wall time.
 cores() { awk -F, -v skip="$2" 'NR > 1 && $1 > skip { t += $2; c += $NF } END { printf "%.2f", t ? c / t : 0 }' "$1"; }
 # The built-in player's frame-numbered lines: "start N", "end N", "street N".
@@ -92,11 +94,17 @@ if wants rate; then
       g=$(fps "$out/rate-$street-$round.csv" "$skip"); r=$(fps "$out/rate-raw-$street-$round.csv" "$skip")
       echo "$g" >>"$out/rate-$street.game"; echo "$r" >>"$out/rate-$street.raw"
       awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.3f\n", g / r }' >>"$out/rate-$street.ratios"
-      note "street $street round $round: game $g fps, raw $r fps, load $(load)"
+      note "street $street round $round: game $g fps, raw $r fps; processor ms a frame: game" \
+        "$(cpu_ms "$out/rate-$street-$round.csv" "$skip"), raw $(cpu_ms "$out/rate-raw-$street-$round.csv" "$skip"); load $(load)"
     done
+    # Where the game's frame went, means over the measured frames of every round.
+    phases=$(cat "$out"/rate-"$street"-*.csv | awk -F, -v skip="$skip" '$1 ~ /^[0-9]+$/ && $1 > skip { for (c = 3; c <= 7; c++) sum[c] += $c; n++ }
+      END { if (n) printf "logic %.2f, shadow %.2f, scene %.2f, interface %.2f, swap %.2f ms", sum[3] / n, sum[4] / n, sum[5] / n, sum[6] / n, sum[7] / n }')
+    note "street $street phases: $phases"
     row "Frame rate, street $street, uncapped, shadows on (÷ raw scene)" \
       "$(median <"$out/rate-$street.game") FPS" "$(median <"$out/rate-$street.raw") FPS" \
       "**$(spread <"$out/rate-$street.ratios")**, $rounds rounds"
+    row "Frame phases, street $street, uncapped (means)" "$phases" "" ""
   done
 fi
 
