@@ -244,7 +244,7 @@ if wants start; then
   for kind in kept fresh; do
     label=$([ $kind = kept ] && echo "kept pictures" || echo "first start after a build (pictures painted)")
     ff=$(median <"$out/start.$kind-first"); whole=$(median <"$out/start.$kind")
-    row "Cold start, published build, $kind: $label; first frame / whole process (÷ bare window, whole process)" \
+    row "Cold start, published build, $label: first frame / whole process (÷ bare window's whole process)" \
       "$ff ms / $whole ms" "$bare ms" "**$(ratio_to_bare "$ff")** / $(ratio_to_bare "$whole"), $cold rounds"
   done
   row "Cold start, plain Release build, kept pictures: first frame" "$(median <"$out/start.plain-first") ms" "$bare ms" \
