@@ -205,13 +205,13 @@ public sealed class StreetBuilder
             {
                 mode.workArea = area;
                 mode.button.Transform.LocalPosition = JobButtonPlacement.Over(area, buttons);
-                DressDoneBadge(mode.button, area);
+                DressDoneBadge(mode.button, area, mode.cameraData.PanAngle);
             }
             buttons.Add(mode.button.Transform.LocalPosition);
             if (mode is CurbPaintingMode curb)
             {
                 curb.leftButton.Transform.LocalPosition = JobButtonPlacement.Over(curb.leftWorkArea, buttons);
-                DressDoneBadge(curb.leftButton, curb.leftWorkArea);
+                DressDoneBadge(curb.leftButton, curb.leftWorkArea, curb.cameraDataLeft.PanAngle);
                 buttons.Add(curb.leftButton.Transform.LocalPosition);
             }
             mode.workSigns ??= site.WorkSigns;
@@ -491,9 +491,10 @@ public sealed class StreetBuilder
         mesh.Placement = Matrix4x4.Identity;
     }
 
-    private static void DressDoneBadge(Button3D button, Bounds area)
+    // The job ends on a view with its own pan (FinishFraming), where its done badge must not hide the work.
+    private static void DressDoneBadge(Button3D button, Bounds area, float pan)
     {
-        button.doneRise = DoneBadge.Rise(area);
+        button.doneRise = DoneBadge.Rise(area, pan);
         button.doneScale = DoneBadge.Scale(area);
     }
 

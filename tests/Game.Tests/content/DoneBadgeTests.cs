@@ -16,10 +16,10 @@ public sealed class DoneBadgeTests
         var wall = new Bounds(new Vector3(0f, 2f, 60f), new Vector3(4f, 2f, 0.1f));
 
         Assert.Equal(DoneBadge.SmallestScale, DoneBadge.Scale(patch), 3);
-        Assert.InRange(DoneBadge.Rise(patch), 0.3f, DoneBadge.MaxRise);
-        Assert.Equal(0f, DoneBadge.Rise(curb));
+        Assert.InRange(DoneBadge.Rise(patch, 180f), 0.01f, DoneBadge.MaxRise);
+        Assert.Equal(0f, DoneBadge.Rise(curb, 150f));
         Assert.Equal(1f, DoneBadge.Scale(wall));
-        Assert.Equal(0f, DoneBadge.Rise(wall));
+        Assert.Equal(0f, DoneBadge.Rise(wall, 0f));
     }
 
     // In the view a job ends on, every done badge that rises rests above its finished surface in
@@ -51,8 +51,11 @@ public sealed class DoneBadgeTests
             var badge = mode.button.Transform.Position + new Vector3(0f, mode.button.doneRise, 0f);
             var rim = badge - cameraObject.Transform.Up * (ButtonMeshes.Radius * mode.button.doneScale);
             var badgeBottom = lens.WorldToScreenPoint(rim).Y;
+            var badgeTop = lens.WorldToScreenPoint(badge + cameraObject.Transform.Up * (ButtonMeshes.Radius * mode.button.doneScale)).Y;
 
             Assert.True(badgeBottom >= surfaceTop, $"Street {id}: the {mode.gameModeType} badge's rim at {badgeBottom:0} px hides the surface, whose far edge is at {surfaceTop:0} px.");
+            // Pixels count from the bottom: the task bar takes the top eighth of the screen.
+            Assert.True(badgeTop <= lens.PixelHeight * 0.88f, $"Street {id}: the {mode.gameModeType} badge reaches {badgeTop:0} px, under the task bar.");
         }
     }
 
