@@ -59,12 +59,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// surfaces are better off without: that code may discard, which costs the software
     /// renderer its early depth test, and its switches are paid for on every pixel.
     /// </param>
-    public LitShader(bool instanced, bool surfaces = false)
+    /// <param name="textured">
+    /// Sample the main texture. Without it the program draws only surfaces whose texture is the
+    /// plain white picture (which changes nothing), and no pixel pays for a sample. Lawns and
+    /// strips always sample theirs.
+    /// </param>
+    public LitShader(bool instanced, bool surfaces = false, bool textured = true)
     {
         if (instanced && surfaces) throw new ArgumentException("Batches hold plain surfaces only.", nameof(surfaces));
         _instanced = instanced;
         var fragment = ShaderSource.Load("lit.fs.glsl");
         if (surfaces) fragment = ShaderSource.WithDefine(fragment, "SURFACES");
+        else if (textured) fragment = ShaderSource.WithDefine(fragment, "TEXTURED");
         if (ShadowMap.ComparesInHardware) fragment = ShaderSource.WithDefine(fragment, "COMPARE_SHADOWS");
         _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");

@@ -45,9 +45,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const int MoverMargin = 2;
 
     private readonly MeshCache _meshes = new();
+    // Lit programs: with a texture, without one (the plain white picture), for lawns and
+    // clipped strips, and for batches with and without a texture.
     private readonly LitShader _lit;
+    private readonly LitShader _litUntextured;
     private readonly LitShader _litSurfaces;
     private readonly LitShader _litBatched;
+    private readonly LitShader _litBatchedUntextured;
     private LitShader _litActive;
     private readonly LiquidShader _liquid;
     private LitFrame _frame;
@@ -80,9 +84,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Textures = textures ?? throw new ArgumentNullException(nameof(textures));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
         _lit = new LitShader(instanced: false);
+        _litUntextured = new LitShader(instanced: false, textured: false);
         _litSurfaces = new LitShader(instanced: false, surfaces: true);
         _litActive = _lit;
         _litBatched = new LitShader(instanced: true);
+        _litBatchedUntextured = new LitShader(instanced: true, textured: false);
         _liquid = new LiquidShader();
         _shadowMap = new ShadowMap(shadowMapSize);
         _particles = new ParticleDrawer(_meshes, _lit);
@@ -193,8 +199,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _lit.Dispose();
+        _litUntextured.Dispose();
         _litSurfaces.Dispose();
         _litBatched.Dispose();
+        _litBatchedUntextured.Dispose();
         _liquid.Dispose();
         _batches.Dispose();
         _casterBatches.Dispose();
@@ -263,15 +271,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 if (_batches[i].Count > 0) _batchOrder.Add(_batches[i].NearestDepth, i);
             }
             _batchOrder.Sort();
+            _litActive = _litBatched;
             _litBatched.Begin(frame);
             for (var i = 0; i < _batchOrder.Count; i++)
             {
                 var batch = _batches[_batchOrder[i]];
-                _litBatched.DrawBatch(batch);
+                UseLit(batch.Key.Texture == _white.Id ? _litBatchedUntextured : _litBatched).DrawBatch(batch);
                 DrawCallsLastFrame++;
                 MeshesDrawnLastFrame += batch.Count;
             }
-            _litBatched.End();
+            _litActive.End();
         }
         _lit.Begin(frame);
         _litActive = _lit;
@@ -394,7 +403,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         var shader = material?.ShaderName;
         var mode = shader == ShaderGrass ? ModeGrass : shader == ShaderClip ? ModeClip : ModePlain;
-        var lit = UseLit(mode == ModePlain ? _lit : _litSurfaces);
+        var texture = MainTexture(material).Id;
+        var lit = UseLit(mode != ModePlain ? _litSurfaces : texture == _white.Id ? _litUntextured : _lit);
         var blades = false;
         if (mode == ModeGrass)
         {
@@ -409,7 +419,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         lit.SetSurface(shader == ShaderUnlit, mode, item.Renderer.ReceiveShadows);
         var doubleSided = material is { DoubleSided: true } || mode == ModeClip;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
-        lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), MainTexture(material).Id);
+        lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), texture);
         if (blades) DrawBladeShells(ref item);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCallsLastFrame++;

@@ -91,7 +91,15 @@ void main()
     }
 #endif
 
+    // The software renderer runs both sides of a switch on every pixel, so the plain white
+    // picture is left out at compile time where it can be; lawns and strips switch at run time.
+#if defined(SURFACES)
     vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
+#elif defined(TEXTURED)
+    vec4 texel = texture(texture0, fragTexCoord);
+#else
+    vec4 texel = vec4(1.0);
+#endif
     vec4 base;
 #ifdef SURFACES
     if (surfaceMode == 1 && grassBlades == 1) base = lawn(texel) * fragColor;
