@@ -64,13 +64,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// plain white picture (which changes nothing), and no pixel pays for a sample. Lawns and
     /// strips always sample theirs.
     /// </param>
-    public LitShader(bool instanced, bool surfaces = false, bool textured = true)
+    /// <param name="shadowed">
+    /// Look the shadow map up. Without it the program suits only surfaces no shadow can reach
+    /// this frame, and no pixel pays for the lookup.
+    /// </param>
+    public LitShader(bool instanced, bool surfaces = false, bool textured = true, bool shadowed = true)
     {
         if (instanced && surfaces) throw new ArgumentException("Batches hold plain surfaces only.", nameof(surfaces));
         _instanced = instanced;
         var fragment = ShaderSource.Load("lit.fs.glsl");
         if (surfaces) fragment = ShaderSource.WithDefine(fragment, "SURFACES");
         else if (textured) fragment = ShaderSource.WithDefine(fragment, "TEXTURED");
+        if (shadowed) fragment = ShaderSource.WithDefine(fragment, "SHADOWED");
         if (ShadowMap.ComparesInHardware) fragment = ShaderSource.WithDefine(fragment, "COMPARE_SHADOWS");
         _shader = RL.LoadShaderFromMemory(ShaderSource.Load(instanced ? "lit_instanced.vs.glsl" : "lit.vs.glsl"), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");

@@ -45,13 +45,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const int MoverMargin = 2;
 
     private readonly MeshCache _meshes = new();
-    // Lit programs: with a texture, without one (the plain white picture), for lawns and
-    // clipped strips, and for batches with and without a texture.
-    private readonly LitShader _lit;
-    private readonly LitShader _litUntextured;
+    // The lit programs for plain surfaces, the one for lawns and clipped strips, and the one
+    // the particles use (textured and shadowed, so it draws anything).
+    private readonly LitPrograms _programs;
     private readonly LitShader _litSurfaces;
-    private readonly LitShader _litBatched;
-    private readonly LitShader _litBatchedUntextured;
+    private readonly LitShader _lit;
     private LitShader _litActive;
     private readonly LiquidShader _liquid;
     private LitFrame _frame;
@@ -83,12 +81,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         Textures = textures ?? throw new ArgumentNullException(nameof(textures));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The scene renderer needs an open window.");
-        _lit = new LitShader(instanced: false);
-        _litUntextured = new LitShader(instanced: false, textured: false);
+        _programs = new LitPrograms();
         _litSurfaces = new LitShader(instanced: false, surfaces: true);
+        _lit = _programs.For(instanced: false, textured: true, shadowed: true);
         _litActive = _lit;
-        _litBatched = new LitShader(instanced: true);
-        _litBatchedUntextured = new LitShader(instanced: true, textured: false);
         _liquid = new LiquidShader();
         _shadowMap = new ShadowMap(shadowMapSize);
         _particles = new ParticleDrawer(_meshes, _lit);
@@ -198,11 +194,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _meshes.Dispose();
         _shadowMap.Dispose();
-        _lit.Dispose();
-        _litUntextured.Dispose();
+        _programs.Dispose();
         _litSurfaces.Dispose();
-        _litBatched.Dispose();
-        _litBatchedUntextured.Dispose();
         _liquid.Dispose();
         _batches.Dispose();
         _casterBatches.Dispose();
@@ -271,12 +264,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 if (_batches[i].Count > 0) _batchOrder.Add(_batches[i].NearestDepth, i);
             }
             _batchOrder.Sort();
-            _litActive = _litBatched;
-            _litBatched.Begin(frame);
+            _litActive = _programs.For(instanced: true, textured: true, shadowed: true);
+            _litActive.Begin(frame);
             for (var i = 0; i < _batchOrder.Count; i++)
             {
                 var batch = _batches[_batchOrder[i]];
-                UseLit(batch.Key.Texture == _white.Id ? _litBatchedUntextured : _litBatched).DrawBatch(batch);
+                var key = batch.Key;
+                UseLit(_programs.For(instanced: true, key.Texture != _white.Id, _shadowsThisFrame && key.ReceiveShadows && !key.Unlit)).DrawBatch(batch);
                 DrawCallsLastFrame++;
                 MeshesDrawnLastFrame += batch.Count;
             }
@@ -404,7 +398,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var shader = material?.ShaderName;
         var mode = shader == ShaderGrass ? ModeGrass : shader == ShaderClip ? ModeClip : ModePlain;
         var texture = MainTexture(material).Id;
-        var lit = UseLit(mode != ModePlain ? _litSurfaces : texture == _white.Id ? _litUntextured : _lit);
+        var unlit = shader == ShaderUnlit;
+        var receives = item.Renderer.ReceiveShadows;
+        var lit = UseLit(mode != ModePlain ? _litSurfaces
+            : _programs.For(instanced: false, texture != _white.Id, _shadowsThisFrame && receives && !unlit && _shadowMap.Box.Covers(item.Renderer.Bounds)));
         var blades = false;
         if (mode == ModeGrass)
         {
@@ -416,7 +413,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             lit.SetClip(material!.TryGetFloat("_TransparentRatio", out var r) ? r : 1f, material.GetFloat("_ClipInvert") > 0.5f);
         }
-        lit.SetSurface(shader == ShaderUnlit, mode, item.Renderer.ReceiveShadows);
+        lit.SetSurface(unlit, mode, receives);
         var doubleSided = material is { DoubleSided: true } || mode == ModeClip;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         lit.Draw(item.Mesh, item.Model, (material?.Color ?? Rendering.Color.White).ToVector4(), texture);

@@ -116,11 +116,13 @@ void main()
     }
 
     float shade = 1.0;
+#ifdef SHADOWED
     if (shadowsOn == 1 && fragFacing > 0.0)
     {
         float bias = max(0.004 * (1.0 - fragFacing), 0.0008);
         shade = mix(1.0, litShare(bias), shadowStrength);
     }
+#endif
     vec3 light = ambientColor + lightColor * fragFacing * shade;
     finalColor = vec4(base.rgb * light, base.a);
 }
