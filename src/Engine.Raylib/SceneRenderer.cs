@@ -217,7 +217,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, first, target.Width, count);
         }
-        DrawCamera(scene, camera, sun, target.Width, target.Height);
+        DrawCamera(scene, camera, sun, target.Width, target.Height, band.Rows(target.Height));
         if (banded)
         {
             Rlgl.DrawRenderBatchActive();
@@ -230,7 +230,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (target.CopyInto is { } copy) Textures.CopyPixels(gpu, copy);
     }
 
-    private void DrawCamera(RenderScene scene, EngineCamera camera, Light? sun, int width, int height)
+    /// <param name="rows">The rows drawn (first, count); only what reaches them is gathered.</param>
+    private void DrawCamera(RenderScene scene, EngineCamera camera, Light? sun, int width, int height, (int First, int Count) rows = default)
     {
         var transform = camera.Transform;
         var position = transform.Position;
@@ -243,7 +244,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        GatherVisible(scene, camera, (float)width / height);
+        var (bottom, top) = rows.Count <= 0 || rows.Count >= height ? (-1f, 1f) : BandEdges(rows, height);
+        GatherVisible(scene, camera, (float)width / height, bottom, top);
 
         RL.BeginMode3D(view);
         // The mirror into OpenGL's space keeps the engine's clockwise front faces clockwise
@@ -318,7 +320,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _shadowMap.Texture.Id);
     }
 
-    private void GatherVisible(RenderScene scene, EngineCamera camera, float aspect)
+    // A band's rows as the picture's -1..1 height, a row wider each way so nothing on its edge is left out.
+    private static (float Bottom, float Top) BandEdges((int First, int Count) rows, int height) =>
+        (MathF.Max(-1f, 2f * (rows.First - 1) / height - 1f), MathF.Min(1f, 2f * (rows.First + rows.Count + 1) / height - 1f));
+
+    private void GatherVisible(RenderScene scene, EngineCamera camera, float aspect, float bottom, float top)
     {
         _solidCount = 0;
         _overlayCount = 0;
@@ -328,7 +334,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _batches.Reset();
         var renderers = scene.Renderers;
         var toCamera = camera.WorldToCameraMatrix;
-        var frustum = ViewFrustum.Of(camera, aspect);
+        var frustum = ViewFrustum.Of(camera, aspect, bottom, top);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

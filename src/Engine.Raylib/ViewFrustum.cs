@@ -19,7 +19,9 @@ internal readonly struct ViewFrustum
 
     /// <param name="worldToCamera">The camera's world-to-camera matrix (row vectors, +z forward).</param>
     /// <param name="fieldOfView">Vertical field of view in degrees.</param>
-    public ViewFrustum(Matrix4x4 worldToCamera, float fieldOfView, float aspect, float near, float far)
+    /// <param name="bottom">Lowest part of the picture seen, from -1 (its bottom edge) to 1 (its top).</param>
+    /// <param name="top">Highest part of the picture seen, on the same scale: a band of a picture drawn in bands.</param>
+    public ViewFrustum(Matrix4x4 worldToCamera, float fieldOfView, float aspect, float near, float far, float bottom = -1f, float top = 1f)
     {
         var m = worldToCamera * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathF.PI / 180f, aspect, near, far);
         // Clip space keeps -w <= x, y <= w and 0 <= z <= w; each inequality is one plane.
@@ -29,14 +31,14 @@ internal readonly struct ViewFrustum
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
         _left = Make(w + x);
         _right = Make(w - x);
-        _bottom = Make(w + y);
-        _top = Make(w - y);
+        _bottom = Make(y - bottom * w);
+        _top = Make(top * w - y);
         _near = Make(z);
         _far = Make(w - z);
     }
 
-    public static ViewFrustum Of(Rendering.Camera camera, float aspect) =>
-        new(camera.WorldToCameraMatrix, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+    public static ViewFrustum Of(Rendering.Camera camera, float aspect, float bottom = -1f, float top = 1f) =>
+        new(camera.WorldToCameraMatrix, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip, bottom, top);
 
     /// <summary>Whether any part of <paramref name="bounds"/> may be inside.</summary>
     public bool Intersects(in Bounds bounds) =>

@@ -9,7 +9,7 @@ public sealed class ViewFrustumTests
     private readonly World _world = new World().MakeCurrent();
 
     // A camera at the origin turned to look along +x, 60° high, square, seeing 0.3 to 100 ahead.
-    private ViewFrustum LookingAlongX()
+    private ViewFrustum LookingAlongX(float bottom = -1f, float top = 1f)
     {
         var holder = new SceneObject("camera", _world);
         var camera = holder.AddComponent<Rendering.Camera>();
@@ -17,7 +17,7 @@ public sealed class ViewFrustumTests
         camera.NearClip = 0.3f;
         camera.FarClip = 100f;
         holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        return ViewFrustum.Of(camera, aspect: 1f);
+        return ViewFrustum.Of(camera, aspect: 1f, bottom, top);
     }
 
     [Theory]
@@ -45,5 +45,18 @@ public sealed class ViewFrustumTests
         var slab = Bounds.FromMinMax(new Vector3(9f, -0.3f, -60f), new Vector3(11f, 0f, 2f));
 
         Assert.True(LookingAlongX().Intersects(slab));
+    }
+
+    [Theory]
+    [InlineData(-3f, true, false)] // low in the picture
+    [InlineData(3f, false, true)] // high in the picture
+    [InlineData(0f, true, true)] // across the middle
+    [InlineData(-8f, false, false)] // below the whole picture
+    public void A_band_of_the_picture_keeps_only_what_reaches_its_rows(float y, bool inLowerHalf, bool inUpperHalf)
+    {
+        var box = new Bounds(new Vector3(10f, y, 0f), new Vector3(0.5f));
+
+        Assert.Equal(inLowerHalf, LookingAlongX(-1f, 0f).Intersects(box));
+        Assert.Equal(inUpperHalf, LookingAlongX(0f, 1f).Intersects(box));
     }
 }
