@@ -92,14 +92,14 @@ public abstract class GameMode : Behaviour
     /// <summary>The loop the mode's tool makes while it works: its job kind's, none for a silent tool.</summary>
     public string? ToolSound => Sounds?.ToolLoop;
 
-    /// <summary>The mode's job kind's sounds, none for a job without a kind or sounds of its own.</summary>
+    /// <summary>The mode's job kind's sounds, none for a job without a kind or sounds of its own, or before it has its context.</summary>
     private JobSounds? Sounds
     {
         get
         {
             if (_soundsKnown) return _sounds;
-            if (!GameManager.TryGetInstance(out var controller)) return null;
-            _sounds = controller.JobKinds.ForMode(this)?.Sounds;
+            if (_context is not { } context) return null;
+            _sounds = context.Kinds.ForMode(this)?.Sounds;
             _soundsKnown = true;
             return _sounds;
         }
@@ -145,7 +145,7 @@ public abstract class GameMode : Behaviour
     {
         var clip = ToolSound;
         if (clip is null && !_toolLoop.HasVoice) return;
-        var playing = !finished && GameManager.TryGetInstance(out var controller) && controller.CurrentGameMode == this;
+        var playing = !finished && _context is { } context && context.IsPlaying(this);
         _toolLoop.Follow(World!.Audio, clip, playing && IsToolWorking);
     }
 

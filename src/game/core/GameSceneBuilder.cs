@@ -62,7 +62,7 @@ public static class GameSceneBuilder
         ui.mainCamera = camera.GetComponent<Camera>();
         controller.progressBar = ui.gamePanel.energyBar!;
         controller.JobContext = new JobContext(controller.gameCameraController, controller.progressBar, ui, input, controller.Vibrate, () => controller.CurrentLevel,
-            haptics: () => controller.Haptics);
+            haptics: () => controller.Haptics, kinds: () => controller.JobKinds, playing: () => controller.CurrentGameMode);
         if (AdManager.instance is { } ads && ads.bannerBackgroundGo is null) ads.SetBannerBackground(ui.bannerBackground);
         if (ui.rateUsPanel is { } rateUs)
         {

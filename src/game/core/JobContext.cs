@@ -16,15 +16,19 @@ public sealed class JobContext
     private readonly Action<HapticKind, float> _vibrate;
     private readonly Func<IHaptics> _haptics;
     private readonly Func<Level?> _level;
+    private readonly Func<JobKindRegistry> _kinds;
+    private readonly Func<GameMode?> _playing;
     private readonly TuningValues? _tuning;
 
     /// <summary>
-    /// A context of these objects; the tuning values are the run's unless given, and a job's
-    /// single buzzes (<see cref="Haptics"/>) are silent unless a motor is given.
+    /// A context of these objects; the tuning values are the run's unless given, a job's single
+    /// buzzes (<see cref="Haptics"/>) are silent unless a motor is given, the job kinds are the
+    /// game's own unless given, and no job counts as the one being played unless
+    /// <paramref name="playing"/> says which.
     /// </summary>
     public JobContext(GameCameraController camera, ProgressBarController energyBar, UIManager panels, InputManager input, Action<HapticKind, float> vibrate,
-        Func<Level?>? currentLevel = null, TuningValues? tuning = null, Func<IHaptics>? haptics = null)
-        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, haptics ?? NoMotor, currentLevel ?? NoLevel, tuning)
+        Func<Level?>? currentLevel = null, TuningValues? tuning = null, Func<IHaptics>? haptics = null, Func<JobKindRegistry>? kinds = null, Func<GameMode?>? playing = null)
+        : this(() => camera, () => energyBar, () => panels, () => input, vibrate, haptics ?? NoMotor, currentLevel ?? NoLevel, tuning, kinds ?? DefaultKinds, playing ?? NoJob)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(energyBar);
@@ -33,7 +37,7 @@ public sealed class JobContext
     }
 
     private JobContext(Func<GameCameraController> camera, Func<ProgressBarController> energyBar, Func<UIManager> panels, Func<InputManager> input, Action<HapticKind, float> vibrate,
-        Func<IHaptics> haptics, Func<Level?> level, TuningValues? tuning)
+        Func<IHaptics> haptics, Func<Level?> level, TuningValues? tuning, Func<JobKindRegistry> kinds, Func<GameMode?> playing)
     {
         _tuning = tuning;
         _camera = camera;
@@ -42,6 +46,8 @@ public sealed class JobContext
         _input = input;
         _vibrate = vibrate ?? throw new ArgumentNullException(nameof(vibrate));
         _haptics = haptics;
+        _kinds = kinds;
+        _playing = playing;
         _level = level;
     }
 
@@ -63,6 +69,12 @@ public sealed class JobContext
     /// <summary>The street being played, or none.</summary>
     public Level? CurrentLevel => _level();
 
+    /// <summary>The kinds of job the game knows (a job finds its sounds through its kind).</summary>
+    public JobKindRegistry Kinds => _kinds();
+
+    /// <summary>Whether <paramref name="mode"/> is the job being played now.</summary>
+    public bool IsPlaying(GameMode mode) => ReferenceEquals(_playing(), mode);
+
     /// <summary>Plays a haptic unless one played less than <paramref name="interval"/> seconds ago (the controller's pacing).</summary>
     public void Vibrate(HapticKind kind, float interval) => _vibrate(kind, interval);
 
@@ -77,10 +89,15 @@ public sealed class JobContext
     {
         ArgumentNullException.ThrowIfNull(controller);
         return new JobContext(() => controller.gameCameraController, () => controller.progressBar, static () => UIManager.Instance,
-            static () => InputManager.Instance, controller.Vibrate, () => controller.Haptics, () => controller.CurrentLevel, tuning: null);
+            static () => InputManager.Instance, controller.Vibrate, () => controller.Haptics, () => controller.CurrentLevel, tuning: null,
+            () => controller.JobKinds, () => controller.CurrentGameMode);
     }
 
     private static Level? NoLevel() => null;
+
+    private static GameMode? NoJob() => null;
+
+    private static JobKindRegistry DefaultKinds() => JobKindRegistry.Default;
 
     private static readonly SilentHaptics Silent = new();
 
