@@ -16,9 +16,11 @@ using Tessel.DynamicVertexDeformer;
 /// the head. The head keeps the screen offset it had from the finger when the touch began,
 /// hovers half a unit over the pile's top and never leaves <see cref="vacuumBoundsBox"/>. The
 /// mode succeeds when the pile's average sink share exceeds the remote finish ratio, or fails
-/// when the energy (30 s of draining, only while the finger is down) runs out.
+/// when the energy (30 s of draining, only while the finger is down) runs out. Its progress
+/// (the counter by the bar) runs from nothing to that finish ratio, and when the player stops
+/// getting anywhere the hint points at the nearest leaves still standing.
 /// </summary>
-public sealed class VacuumMode : GameMode
+public sealed class VacuumMode : GameMode, ISurfaceJob
 {
     public const string PanelTitle = "Vacuuming";
     public const float EnergyDuration = 30f;
@@ -81,6 +83,7 @@ public sealed class VacuumMode : GameMode
     private float _localTargetY;
     private PressedLeaves? _pressedLeaves;
     private int _shadedVersion = -1;
+    private float _pressedShare;
 
     /// <summary>Where the sweeper drives off to, in its holder's parent's frame.</summary>
     public Vector3 DriveOutTarget
@@ -176,7 +179,8 @@ public sealed class VacuumMode : GameMode
         if (input.GetTouchEnd()) bar.decrease = false;
         ShadePressedLeaves();
 
-        if (CalculateDeformationRatio() > Tuning.vacuumFinishRatio)
+        _pressedShare = CalculateDeformationRatio();
+        if (_pressedShare > Tuning.vacuumFinishRatio)
         {
             successRatio = 1f;
             Context.Panels.gamePanel.CompleteStep();
@@ -219,6 +223,30 @@ public sealed class VacuumMode : GameMode
         // Before the pile is taken over there is nothing measured, and nothing done.
         if (vacuum is not { IsInitialized: true } || _originalVertices.Length != vacuum.vertices.Length) return 0f;
         return FlatteningRatio.Of(_originalVertices, vacuum.vertices, _localTargetY);
+    }
+
+    /// <summary>Measured once a frame, as the finish is.</summary>
+    public float SurfaceProgress => ISurfaceJob.Progress(_pressedShare, 0f, Tuning.vacuumFinishRatio, finished && successRatio >= 1f);
+
+    /// <summary>The pile's point nearest the head that is not yet pressed flat.</summary>
+    public bool TryFindNearestRemaining(out Vector3 spot)
+    {
+        spot = default;
+        if (finished || _pressedLeaves is null || vacuum?.targetMeshFilter is not { } target || _vacuumHead is null) return false;
+        var toWorld = target.Transform.LocalToWorldMatrix;
+        var head = _vacuumHead.Position;
+        var best = float.MaxValue;
+        var vertices = vacuum.vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (_pressedLeaves.FadeOf(i) >= 1f) continue;
+            var at = Vector3.Transform(vertices[i], toWorld);
+            var distance = (at.X - head.X) * (at.X - head.X) + (at.Z - head.Z) * (at.Z - head.Z);
+            if (distance >= best) continue;
+            best = distance;
+            spot = at;
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>How faded the pile's vertex <paramref name="index"/> is shown (0 untouched, 1 pressed flat).</summary>

@@ -161,6 +161,31 @@ public sealed class VacuumModeTests : IDisposable
         Assert.True(Brightness(pile.Colors[flat]) < Brightness(pile.Colors[standing]) * 0.8f);
     }
 
+    [Fact]
+    public void TheCounterFollowsThePressedShareAndTheHintPointsAtLeavesNotYetFlat()
+    {
+        _scene.WaitForTheSweeper();
+        _scene.DismissPrompt();
+        _scene.TouchTheHead();
+        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        _scene.Street.Run(1.5f);
+        _scene.Street.Finger.Release();
+        _scene.Street.Step(3);
+
+        var share = Mode.CalculateDeformationRatio();
+        Assert.Equal(share / FirebaseController.vacuumFinishRatio, Mode.SurfaceProgress, 3);
+        Assert.True(Mode.TryFindNearestRemaining(out var spot));
+        var head = Mode.vacuum!;
+        var toWorld = head.targetMeshFilter!.Transform.LocalToWorldMatrix;
+        var index = Enumerable.Range(0, head.vertices.Length).First(i => Vector3.Transform(head.vertices[i], toWorld) == spot);
+        Assert.True(Mode.LeafFadeOf(index) < 1f);
+        // Nothing flat is nearer the head than the spot shown.
+        var at = head.Transform.Position;
+        float Across(Vector3 p) => new Vector2(p.X - at.X, p.Z - at.Z).Length();
+        Assert.All(Enumerable.Range(0, head.vertices.Length).Where(i => Mode.LeafFadeOf(i) < 1f),
+            i => Assert.True(Across(Vector3.Transform(head.vertices[i], toWorld)) >= Across(spot) - 1e-4f));
+    }
+
     private static float Brightness(Engine.Rendering.Color c) => c.R + c.G + c.B;
 
     [Fact]
