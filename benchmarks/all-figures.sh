@@ -195,6 +195,8 @@ if wants headless; then
     note "headless street $street: exit $?, $(peak_mb "$out/headless-$street.mem") MB"
     row "Peak memory (VmHWM), headless, street $street played whole" "$(peak_mb "$out/headless-$street.mem") MB" "" ""
   done
+  /usr/bin/time -f '%M' -o "$out/bare.mem" dotnet "$raw" --bare >/dev/null 2>&1
+  row "Peak memory (VmHWM), a bare raylib window (one cleared frame)" "" "$(peak_mb "$out/bare.mem") MB" ""
 fi
 
 # --- alloc: the whole-program allocation test -----------------------------------------------
