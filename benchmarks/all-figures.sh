@@ -60,6 +60,9 @@ printf '{"performanceMinFPS":"60"}' >"$out/remote.json"
 # Pictures the game keeps between starts live here, painted by the first run, as on a player's
 # machine after the first start.
 kept="$out/kept-data"; mkdir -p "$kept"
+if wants rate || wants played || wants headless || wants survey; then
+  XDG_DATA_HOME="$kept" dotnet "$game" --frames 2 --prefs "$out/warm.db" >"$out/warm.out" 2>&1
+fi
 details="$out/details.txt"; : >"$details"
 rows="$out/rows.md"; : >"$rows"
 note() { echo "$*" | tee -a "$details"; }
@@ -166,10 +169,13 @@ if wants played; then
     note "street $street at the cap: game $gc cores at $gf fps, raw $rc cores at $rf fps"
     row "Cores busy at the 60 FPS cap, street $street played whole (÷ raw scene)" "$gc ($gf FPS)" "$rc ($rf FPS)" \
       "**$(awk -v g="$gc" -v r="$rc" 'BEGIN { printf "%.2f", (r > 0 ? g / r : 0) }')**"
-    allocation "$log" "$out/played-$street.events" | tee -a "$details" | while read -r kind n allocating bytes mean; do
+    allocation "$log" "$out/played-$street.events" >"$out/played-$street.bytes"
+    sed "s/^/street $street bytes (where, frames, allocating, bytes, mean): /" "$out/played-$street.bytes" >>"$details"
+    while read -r kind n allocating bytes mean; do
       row "Bytes per frame in the window, street $street, $kind frames after the warm-up" "$mean B mean; $allocating of $n frames allocate, $bytes B in all" "" ""
-    done
-    ends "$log" "$out/played-$street.events" | tee -a "$details" >"$out/played-$street.ends"
+    done <"$out/played-$street.bytes"
+    ends "$log" "$out/played-$street.events" >"$out/played-$street.ends"
+    sed "s/^/street $street ends (where, longest ms, at frame, over 33 ms, frames, its logic, scene, swap ms): /" "$out/played-$street.ends" >>"$details"
     while read -r region worst at over count logic scene endms; do
       case $region in
         job) what="Longest frame at a job's end, street $street" ;;
