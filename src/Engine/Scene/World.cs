@@ -102,6 +102,9 @@ public sealed class World
     /// <summary>Adds a stage run right after input polling, in the order added (UI event dispatch, pointer-down on 3D objects).</summary>
     public void AddPointerStage(IFrameStage stage) => _pointerStages.Add(stage);
 
+    /// <summary>Told after each part of every frame (tracing); none by default.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     public void Step(float realDelta)
     {
         var previous = Current;
@@ -111,8 +114,14 @@ public sealed class World
             Clock.Advance(realDelta);
             Input.BeginFrame(Clock);
             InputSource?.Poll(Input, Clock);
-            for (var i = 0; i < _pointerStages.Count; i++) RunGuarded(_pointerStages[i]);
+            Probe?.After(FramePhase.Input, null);
+            for (var i = 0; i < _pointerStages.Count; i++)
+            {
+                RunGuarded(_pointerStages[i]);
+                Probe?.After(FramePhase.PointerStage, _pointerStages[i]);
+            }
             StartPending();
+            Probe?.After(FramePhase.Starts, null);
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 var behaviour = _behaviours[i];
@@ -120,6 +129,7 @@ public sealed class World
                 try
                 {
                     behaviour.OnUpdate();
+                    Probe?.After(FramePhase.Update, behaviour);
                 }
                 catch (Exception exception)
                 {
@@ -127,7 +137,9 @@ public sealed class World
                 }
             }
             Routines.ResumeFrame();
+            Probe?.After(FramePhase.Routines, null);
             Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            Probe?.After(FramePhase.Tweens, null);
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 var behaviour = _behaviours[i];
@@ -135,6 +147,7 @@ public sealed class World
                 try
                 {
                     behaviour.OnLateUpdate();
+                    Probe?.After(FramePhase.LateUpdate, behaviour);
                 }
                 catch (Exception exception)
                 {
@@ -142,8 +155,10 @@ public sealed class World
                 }
             }
             Renderer?.Render(this);
+            Probe?.After(FramePhase.Render, null);
             Routines.ResumeEndOfFrame();
             FlushDestroys();
+            Probe?.After(FramePhase.EndOfFrame, null);
         }
         finally
         {

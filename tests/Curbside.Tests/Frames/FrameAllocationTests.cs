@@ -36,6 +36,10 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     private readonly GameModeType[] _job = new GameModeType[MostFrames];
     private readonly bool[] _hadNews = new bool[MostFrames];
     private readonly bool[] _pressed = new bool[MostFrames];
+    private readonly AllocationTracer _tracer = new();
+    private readonly FramePhase[] _costliestPhase = new FramePhase[MostFrames];
+    private readonly object?[] _costliestPart = new object?[MostFrames];
+    private readonly long[] _costliestBytes = new long[MostFrames];
     private int _frames;
     private int _warmUpEnd = -1;
     private object? _firstStreet;
@@ -110,12 +114,47 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
             var street = controller?.CurrentLevel;
             if (_firstStreet is null) _firstStreet = street;
             else if (_warmUpEnd < 0 && street is not null && !ReferenceEquals(street, _firstStreet)) _warmUpEnd = _frames;
+            _costliestPhase[_frames] = _tracer.Phase;
+            _costliestPart[_frames] = _tracer.Part;
+            _costliestBytes[_frames] = _tracer.Bytes;
             _lastMade = made;
             _lastMode = mode;
             _frames++;
         }
+        // Each part of the next frame is traced, so a frame that allocates says where.
+        if (World.Current is { } world) world.Probe ??= _tracer;
+        _tracer.Restart();
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         return false;
+    }
+
+    // The part of the frame that allocated the most, kept without allocating.
+    private sealed class AllocationTracer : IFrameProbe
+    {
+        private long _last;
+
+        public FramePhase Phase { get; private set; }
+        public object? Part { get; private set; }
+        public long Bytes { get; private set; }
+
+        public void Restart()
+        {
+            Bytes = 0;
+            Part = null;
+            _last = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void After(FramePhase phase, object? part)
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (now - _last > Bytes)
+            {
+                Bytes = now - _last;
+                Phase = phase;
+                Part = part;
+            }
+            _last = now;
+        }
     }
 
     private static Place PlaceOf(GameManager? controller, bool inJob)
@@ -165,9 +204,21 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
         for (var i = from; i < _frames; i++)
         {
             var tapComing = i + 1 < _frames && _pressed[i + 1];
-            if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({Describe(i)}) {_allocated[i]} B");
+            if (_allocated[i] > 0 && !_hadNews[i] && !tapComing) found.Add($"frame {i} ({Describe(i)}) {_allocated[i]} B, {CostliestPart(i)}");
         }
         return found;
+    }
+
+    private string CostliestPart(int frame)
+    {
+        if (_costliestBytes[frame] == 0) return "between frames";
+        var part = _costliestPart[frame] switch
+        {
+            Component component => $"{component.GetType().Name} on \"{component.Owner.Name}\"",
+            { } stage => stage.GetType().Name,
+            null => "the world",
+        };
+        return $"most in {_costliestPhase[frame]} of {part} ({_costliestBytes[frame]} B)";
     }
 
     private string Describe(int frame) => _place[frame] == Place.Job ? _job[frame].ToString() : _place[frame].ToString();
@@ -184,5 +235,9 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
             _output.WriteLine($"{group.Key,-18} {group.Count(),8} {allocating,10} {withNews,9} {group.Sum(i => _allocated[i]),12}");
         }
         _output.WriteLine($"{"all",-18} {frames.Count,8} {frames.Count(i => _allocated[i] > 0),10} {"",9} {frames.Sum(i => _allocated[i]),12}");
+        foreach (var i in frames.OrderByDescending(i => _allocated[i]).Take(5))
+        {
+            _output.WriteLine($"frame {i} ({Describe(i)}) {_allocated[i]} B, {CostliestPart(i)}");
+        }
     }
 }
