@@ -40,6 +40,8 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
     private readonly FramePhase[] _costliestPhase = new FramePhase[MostFrames];
     private readonly object?[] _costliestPart = new object?[MostFrames];
     private readonly long[] _costliestBytes = new long[MostFrames];
+    private readonly int[] _collections = new int[MostFrames];
+    private int _lastCollections;
     private int _frames;
     private int _warmUpEnd = -1;
     private object? _firstStreet;
@@ -117,6 +119,9 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
             _costliestPhase[_frames] = _tracer.Phase;
             _costliestPart[_frames] = _tracer.Part;
             _costliestBytes[_frames] = _tracer.Bytes;
+            var collections = GC.CollectionCount(0);
+            _collections[_frames] = collections - _lastCollections;
+            _lastCollections = collections;
             _lastMade = made;
             _lastMode = mode;
             _frames++;
@@ -218,7 +223,8 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : IDisposable
             { } stage => stage.GetType().Name,
             null => "the world",
         };
-        return $"most in {_costliestPhase[frame]} of {part} ({_costliestBytes[frame]} B)";
+        var collected = _collections[frame] > 0 ? ", a collection ran in it" : "";
+        return $"most in {_costliestPhase[frame]} of {part} ({_costliestBytes[frame]} B){collected}";
     }
 
     private string Describe(int frame) => _place[frame] == Place.Job ? _job[frame].ToString() : _place[frame].ToString();
