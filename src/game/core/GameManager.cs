@@ -430,6 +430,7 @@ public sealed class GameManager : Behaviour
                 break;
             case 2:
                 ui.gamePanel.ClosePanel();
+                levels.Prepare(ui.tabletScript.acceptedLevelID);
                 ui.Transition(TransitionSeconds, ui.tabletScript.LevelAccepted);
                 break;
         }
@@ -590,23 +591,7 @@ public sealed class GameManager : Behaviour
     private void LetGo(HashSet<object>? leaving, List<SceneObject> dropped)
     {
         if (leaving is not { Count: > 0 } && dropped.Count == 0) return;
-        StartRoutine(LetGoRoutine(leaving, dropped));
-    }
-
-    private IEnumerator LetGoRoutine(HashSet<object>? leaving, List<SceneObject> dropped)
-    {
-        // What the new street still draws is known once its behaviours have started (buttons
-        // take their shared icon then).
-        yield return Wait.NextFrame;
-        StreetGpuCopies.Release(World!, leaving, dropped, StillUsed());
-        if (dropped.Count == 0) yield break;
-        // A dropped template has lived long enough to reach the oldest generation, which the
-        // collector rarely visits when frames allocate nothing: a background collection frees
-        // it, so the next street's build reuses its room instead of adding to it. It waits for
-        // the renderer to let go of what it kept of the street first.
-        yield return Wait.NextFrame;
-        yield return Wait.NextFrame;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        StartRoutine(StreetGpuCopies.ReleaseSoon(World!, leaving, dropped, StillUsed));
     }
 
     // What is still drawn or about to be: the street in the scene and the templates held.

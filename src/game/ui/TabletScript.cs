@@ -293,6 +293,8 @@ public sealed class TabletScript : Behaviour
         if (_accepting) return;
         _accepting = true;
         SetBlocker(true);
+        // The street is built on a worker during the fade, so entering it makes no long frame.
+        Controller?.levels.Prepare(acceptedLevelID);
         var state = StateManager.TryGetInstance(out var states) ? states.current : null;
         GameLog.Info("GameManager.Instance.currentState= " + (state?.GetType().Name ?? ""));
         if (Ui() is { } ui) ui.Transition(1f, LevelAccepted);
@@ -532,13 +534,6 @@ public sealed class TabletScript : Behaviour
         OptionalLevelID1 = ids[best];
         OptionalLevelID2 = best == 0 ? At(1) : At(0);
         OptionalLevelID3 = best == 2 ? At(1) : At(2);
-        // The streets on offer are built meanwhile, so taking one makes no long frame.
-        if (Controller is { } controller)
-        {
-            controller.levels.Prepare(OptionalLevelID1);
-            controller.levels.Prepare(OptionalLevelID2);
-            controller.levels.Prepare(OptionalLevelID3);
-        }
     }
 
     private static StreetCard? FindCard(int levelID) => Controller?.levels.CardOf(levelID);
