@@ -182,6 +182,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < meshes.Count; i++) _meshes.Release(meshes[i]);
         // Records of the casters that went with them would hold their whole street.
         _motion.ForgetDestroyed();
+        // What was let go (a street and its template) has lived long enough to reach the oldest
+        // generation, which the collector rarely visits when frames allocate nothing: a
+        // background collection frees it now, so the next street's build reuses its room.
+        if (meshes.Count > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         for (var i = 0; i < pictures.Count; i++)
         {
             if (pictures[i].Texture is { } texture) Textures.Release(texture);

@@ -60,22 +60,13 @@ public static class StreetGpuCopies
 
     /// <summary>
     /// A routine that does <see cref="Release"/> a frame later, once the new street's behaviours
-    /// have started and taken their shared parts (buttons take their icon then), and, when
-    /// templates were dropped, asks for a background collection two frames after that.
+    /// have started and taken their shared parts (buttons take their icon then).
     /// </summary>
     public static IEnumerator ReleaseSoon(World world, HashSet<object>? leaving, List<SceneObject> dropped, Func<List<SceneObject>> stillUsed)
     {
         ArgumentNullException.ThrowIfNull(stillUsed);
         yield return Wait.NextFrame;
         Release(world, leaving, dropped, stillUsed());
-        if (dropped.Count == 0) yield break;
-        // A dropped template has lived long enough to reach the oldest generation, which the
-        // collector rarely visits when frames allocate nothing: a background collection frees
-        // it, so the next street's build reuses its room instead of adding to it. It waits for
-        // the renderer to let go of what it kept of the street first.
-        yield return Wait.NextFrame;
-        yield return Wait.NextFrame;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     private static void Collect(Transform transform, HashSet<object> into)

@@ -590,7 +590,8 @@ public sealed class GameManager : Behaviour
 
     private void LetGo(HashSet<object>? leaving, List<SceneObject> dropped)
     {
-        if (leaving is not { Count: > 0 } && dropped.Count == 0) return;
+        // Headless there are no GPU copies to free (and the templates go with the next collection).
+        if (leaving is not { Count: > 0 } && dropped.Count == 0 || !RenderScene.Of(World!).KeepsGpuCopies) return;
         StartRoutine(StreetGpuCopies.ReleaseSoon(World!, leaving, dropped, StillUsed));
     }
 
