@@ -7,6 +7,8 @@
 #   played  streets played whole at the 60 FPS cap with the frame log (STREETS), each next to
 #           the raw scene at the same cap: cores busy, bytes allocated per frame in jobs and in
 #           menus, the longest frame at the ends of jobs and of the street, peak memory
+#   firstrun street FIRST_STREET played whole as on a machine's first start (Mesa's shader
+#           cache off): the longest frames at the ends
 #   headless the same streets played headless: peak memory
 #   alloc   the whole-program allocation test (three streets headless, the first as warm-up)
 #   start   cold start to the first drawn frame, the handed-out (published) build, kept
@@ -18,11 +20,12 @@
 #   benchmarks/all-figures.sh [OUTDIR]
 #
 # Needs DISPLAY set (Xvfb is fine). Builds what it runs (Release builds of the game and of
-# benchmarks/RawScene, and a published build in OUTDIR/publish) unless NO_BUILD=1.
+# benchmarks/RawScene, and a published build in OUTDIR/publish, which every timed run plays)
+# unless NO_BUILD=1.
 # Settings (environment): RATE_STREETS="1005 10", STREETS="1005 10 1009" (10 costs the most
 # processor time a frame, 1009 the most memory: five jobs and the sweep), ROUNDS=3, FRAMES=1500,
-# SKIP=600 (the uncapped rounds), STARTS=200, COLD=6 (cold-start rounds),
-# ONLY="rate played headless alloc start starts" (the sections to run; survey only when named),
+# SKIP=600 (the uncapped rounds), STARTS=200, COLD=6 (cold-start rounds), FIRST_STREET=1005,
+# ONLY="rate played firstrun headless alloc start starts" (the sections to run; survey only when named),
 # SURVEY_FRAMES=1500.
 # OUTDIR keeps every run's frame log and output, details.txt (each round's figures) and
 # figures.md (the table, also printed at the end).
@@ -31,11 +34,14 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 out=${1:-$(mktemp -d)}
 mkdir -p "$out"; out=$(cd "$out" && pwd)
 rate_streets=${RATE_STREETS:-1005 10}; streets=${STREETS:-1005 10 1009}; rounds=${ROUNDS:-3}; frames=${FRAMES:-1500}; skip=${SKIP:-600}
-starts=${STARTS:-200}; cold=${COLD:-6}; survey_frames=${SURVEY_FRAMES:-1500}
-only=" ${ONLY:-rate played headless alloc start starts} "
-game="$root/src/Curbside/bin/Release/net10.0/Curbside.dll"
+starts=${STARTS:-200}; cold=${COLD:-6}; first_street=${FIRST_STREET:-1005}; survey_frames=${SURVEY_FRAMES:-1500}
+only=" ${ONLY:-rate played firstrun headless alloc start starts} "
+plain="$root/src/Curbside/bin/Release/net10.0/Curbside.dll"
 raw="$root/benchmarks/RawScene/bin/Release/net10.0/RawScene.dll"
 published="$out/publish/Curbside.dll"
+# Every timed run plays the build as it is handed out (published, compiled ahead of time); the
+# plain build, which compiles each method the first time it runs, only in its own start row.
+game="$published"
 [ -n "${DISPLAY:-}" ] || { echo "Set DISPLAY (an Xvfb display is fine)." >&2; exit 1; }
 wants() { [[ "$only" == *" $1 "* ]]; }
 
@@ -43,11 +49,10 @@ if [ "${NO_BUILD:-0}" != 1 ]; then
   dotnet build "$root/src/Curbside" -c Release -nologo -v quiet >"$out/build.txt" 2>&1 &&
     dotnet build "$root/benchmarks/RawScene" -c Release -nologo -v quiet >>"$out/build.txt" 2>&1 ||
     { echo "The build failed; see $out/build.txt." >&2; exit 1; }
-  if wants start; then
-    dotnet publish "$root/src/Curbside" -c Release -r linux-x64 --self-contained false -o "$out/publish" -nologo -v quiet >>"$out/build.txt" 2>&1 ||
-      { echo "The publish failed; see $out/build.txt." >&2; exit 1; }
-  fi
+  dotnet publish "$root/src/Curbside" -c Release -r linux-x64 --self-contained false -o "$out/publish" -nologo -v quiet >>"$out/build.txt" 2>&1 ||
+    { echo "The publish failed; see $out/build.txt." >&2; exit 1; }
 fi
+[ -f "$published" ] || { echo "No published build at $published: run without NO_BUILD=1 once." >&2; exit 1; }
 
 # No sound card on a test machine: the game plays into a null device, as a player's would play
 # into a real one (rather than falling silent and skipping its mixing).
@@ -192,6 +197,29 @@ if wants played; then
   done
 fi
 
+# --- firstrun: a player's first start on a machine, before Mesa has kept any compiled shader ---
+# The software renderer compiles a program's variant the first time it draws with a new state and
+# keeps it on disk (~/.cache/mesa_shader_cache); with that cache off every run is a first run.
+if wants firstrun; then
+  note "== firstrun: street $first_street played whole, Mesa's shader cache off, load $(load)"
+  log="$out/firstrun.csv"
+  MESA_SHADER_CACHE_DISABLE=true XDG_DATA_HOME="$kept" dotnet "$game" --level "$first_street" --autoplay --streets 1 \
+    --prefs "$out/firstrun.db" --remote "$out/remote.json" --frame-log "$log" >"$out/firstrun.out" 2>&1
+  note "first run played: exit $?, load $(load)"
+  events "$out/firstrun.out" >"$out/firstrun.events"
+  ends "$log" "$out/firstrun.events" >"$out/firstrun.ends"
+  sed "s/^/first run ends (where, longest ms, at frame, over 33 ms, frames, its logic, scene, swap ms): /" "$out/firstrun.ends" >>"$details"
+  while read -r region worst at over count logic scene endms; do
+    case $region in
+      job) what="Longest frame at a job's end, street $first_street, first run on the machine (shader cache off)" ;;
+      street) what="Longest frame at the street's end, street $first_street, first run on the machine (shader cache off)" ;;
+      *) what="Longest frame elsewhere after the first job's start, street $first_street, first run on the machine (shader cache off)"
+         row "$what" "$worst ms; $over of $count frames over 33 ms" "" ""; continue ;;
+    esac
+    row "$what" "$worst ms (frame $at: logic $logic, scene $scene, swap $endms ms); $over of $count frames over 33 ms" "" ""
+  done <"$out/firstrun.ends"
+fi
+
 # --- headless: peak memory without a window ------------------------------------------------
 if wants headless; then
   note "== headless, load $(load)"
@@ -225,7 +253,6 @@ first_frame() { sed -n -E 's/^First frame drawn ([0-9]+) ms after the start\.$/\
 wall_ms() { local from; from=$(date +%s%N); "$@" >"$run_out" 2>&1; echo $((($(date +%s%N) - from) / 1000000)); }
 if wants start; then
   note "== start: $cold rounds in turns, load $(load)"
-  [ -f "$published" ] || { echo "No published build at $published: run without NO_BUILD=1 or leave start out." >&2; exit 1; }
   startkept="$out/start-kept"; mkdir -p "$startkept"
   # One start to paint and keep the pictures.
   XDG_DATA_HOME="$startkept" dotnet "$published" --level 1005 --frames 1 --prefs "$out/start-warm.db" >/dev/null 2>&1
@@ -241,7 +268,7 @@ if wants start; then
     XDG_DATA_HOME="$out/start-fresh" wall_ms dotnet "$published" --level 1005 --frames 1 --verbose --prefs "$out/start-p.db" >>"$out/start.fresh"
     first_frame "$run_out" >>"$out/start.fresh-first"
     run_out="$out/start-plain-$round.out"; rm -f "$out"/start-p.db*
-    XDG_DATA_HOME="$startkept" wall_ms dotnet "$game" --level 1005 --frames 1 --verbose --prefs "$out/start-p.db" >/dev/null
+    XDG_DATA_HOME="$startkept" wall_ms dotnet "$plain" --level 1005 --frames 1 --verbose --prefs "$out/start-p.db" >/dev/null
     first_frame "$run_out" >>"$out/start.plain-first"
     note "start round $round: bare $(tail -n 1 "$out/start.bare") ms; kept pictures $(tail -n 1 "$out/start.kept-first") ms first frame," \
       "$(tail -n 1 "$out/start.kept") ms whole; first start $(tail -n 1 "$out/start.fresh-first") ms, $(tail -n 1 "$out/start.fresh") ms;" \
