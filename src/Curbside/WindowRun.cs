@@ -40,6 +40,8 @@ internal static class WindowRun
         }
         using var ui = new UiRenderer(FontPath(), host.Textures);
         building.GetAwaiter().GetResult();
+        // A first start on a machine compiles the renderer's programs behind the loading screen.
+        if (world.FindFirstObjectOfType<LoadingPanel>(includeInactive: true) is { } loading) loading.HoldWhile = () => host.Renderer.IsWarmingUp;
         using var sound = WindowSound.Start(world, options);
         host.Overlay = ui.Draw;
         if (autoplayOf() is { } autoplay && options.ShotsDirectory is { } folder) PressShots.Attach(world, host, autoplay, folder);

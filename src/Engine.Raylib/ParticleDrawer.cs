@@ -11,12 +11,13 @@ internal sealed class ParticleDrawer
 {
     private const int QuadsPerBatch = 512;
     private readonly MeshCache _meshes;
-    private readonly LitShader _lit;
+    private readonly Func<bool, LitShader> _useLit;
 
-    public ParticleDrawer(MeshCache meshes, LitShader lit)
+    /// <param name="useLit">Switches the lit pass to the program for a particle's picture (false: the plain white one) and gives it.</param>
+    public ParticleDrawer(MeshCache meshes, Func<bool, LitShader> useLit)
     {
         _meshes = meshes;
-        _lit = lit;
+        _useLit = useLit;
     }
 
     /// <summary>Mesh particles, drawn inside the lit pass.</summary>
@@ -94,7 +95,8 @@ internal sealed class ParticleDrawer
         var material = emitter.Material;
         var tint = material?.Color ?? Rendering.Color.White;
         var texture = material?.MainTexture is { } main ? textures.GetTexture(main).Id : white;
-        _lit.SetSurface(material?.ShaderName == "Unlit", 0, receiveShadows: false);
+        var lit = _useLit(texture != white);
+        lit.SetSurface(material?.ShaderName == "Unlit", 0, receiveShadows: false);
         var local = !emitter.WorldSpace;
         var emitterMatrix = emitter.Transform.LocalToWorldMatrix;
         var particles = emitter.Particles;
@@ -103,7 +105,7 @@ internal sealed class ParticleDrawer
             ref readonly var particle = ref particles[i];
             var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
             if (local) model *= emitterMatrix;
-            _lit.Draw(gpu, GlSpace.Model(model), (particle.Color * tint).ToVector4(), texture);
+            lit.Draw(gpu, GlSpace.Model(model), (particle.Color * tint).ToVector4(), texture);
         }
     }
 }

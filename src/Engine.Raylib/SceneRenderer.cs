@@ -40,6 +40,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const int ModeClip = 2;
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureWrapS = 0x2802;
+    private const int TextureWrapT = 0x2803;
+    private const int FilterLinear = 0x2601;
+    private const int WrapClamp = 0x812F;
 
     // Pixels around a mover's shadow that filtered reads can still reach.
     private const int MoverMargin = 2;
@@ -76,6 +82,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ShadowLayerPolicy _layers = new();
     private Matrix4x4 _lastLight;
     private bool _shadowsThisFrame;
+    private ProgramWarmup? _warmup;
+    private long _framesRendered;
+
+    // How long a frame may spend warming programs up (at least one draw is made).
+    private static readonly long WarmupBudget = Stopwatch.Frequency / 20;
 
     public SceneRenderer(TextureCache textures, int shadowMapSize = 1024)
     {
@@ -87,8 +98,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _litActive = _lit;
         _liquid = new LiquidShader();
         _shadowMap = new ShadowMap(shadowMapSize);
-        _particles = new ParticleDrawer(_meshes, _lit);
+        // Particles light themselves and take no shadow: the untextured variant for the plain white picture.
+        _particles = new ParticleDrawer(_meshes, textured => UseLit(_programs.For(instanced: false, textured, shadowed: false)));
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // One white texel reads the same however it is filtered or wrapped; filtered and clamped
+        // like the game's own pictures, the software renderer needs no code of its own for it.
+        Rlgl.TextureParameters(_white.Id, TextureMinFilter, FilterLinear);
+        Rlgl.TextureParameters(_white.Id, TextureMagFilter, FilterLinear);
+        Rlgl.TextureParameters(_white.Id, TextureWrapS, WrapClamp);
+        Rlgl.TextureParameters(_white.Id, TextureWrapT, WrapClamp);
+        _warmup = new ProgramWarmup(_programs, _litSurfaces, _liquid, _shadowMap, textures);
     }
 
     public TextureCache Textures { get; }
@@ -110,6 +129,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// anew (on by default). Off, every caster is drawn every frame.
     /// </summary>
     public bool ReuseStillShadows { get; set; } = true;
+
+    /// <summary>
+    /// Draw each program once with every state the game meets, a few a frame from the second
+    /// frame on, so the software renderer's compiles fall behind the loading screen (on by
+    /// default). Off, each is compiled the first time the game draws with it.
+    /// </summary>
+    public bool WarmUpPrograms { get; set; } = true;
+
+    /// <summary>True while the program warm-up still has draws to make.</summary>
+    public bool IsWarmingUp => WarmUpPrograms && _warmup is not null;
 
     /// <summary>Meshes drawn in the last frame (all cameras, shadow pass excluded).</summary>
     public int MeshesDrawnLastFrame { get; private set; }
@@ -139,6 +168,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _shadowsThisFrame = ShadowsAllowed && sun is { ShadowsEnabled: true };
         if (_shadowsThisFrame) RenderShadowMap(scene, sun!, fitCamera, width, height);
         var shadowsDone = Stopwatch.GetTimestamp();
+        // The first frame is drawn as soon as it can be; the warm-up starts on the next.
+        if (++_framesRendered > 1 && IsWarmingUp) WarmUp(width, height);
 
         var requests = scene.PictureRequests;
         for (var i = 0; i < requests.Count; i++)
@@ -173,6 +204,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         PhasesLastFrame = new RenderPhases(shadowsDone - started, sceneDone - shadowsDone, Stopwatch.GetTimestamp() - sceneDone);
     }
 
+    private void WarmUp(int width, int height)
+    {
+        var warmup = _warmup!;
+        warmup.Run(WarmupBudget, width, height);
+        if (!warmup.IsDone) return;
+        warmup.Dispose();
+        _warmup = null;
+    }
+
     private void ReleaseMeshes(RenderScene scene)
     {
         scene.KeepsGpuCopies = true;
@@ -196,6 +236,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _warmup?.Dispose();
+        _warmup = null;
         _meshes.Dispose();
         _shadowMap.Dispose();
         _programs.Dispose();
@@ -295,9 +337,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             for (var i = 0; i < _transparentOrder.Count; i++) DrawItem(ref _transparent[_transparentOrder[i]]);
             Rlgl.EnableDepthMask();
         }
-        UseLit(_lit);
         _particles.DrawMeshParticles(scene, camera, Textures, _white.Id);
-        _lit.End();
+        _litActive.End();
         _particles.DrawBillboards(scene, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

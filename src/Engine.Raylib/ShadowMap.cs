@@ -187,6 +187,19 @@ internal sealed unsafe class ShadowMap : IDisposable
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> (or its <paramref name="copies"/>) squeezed to a point into
+    /// the still layer's framebuffer: the depth program's machine code is made ready and no
+    /// pixel of the layer changes.
+    /// </summary>
+    public void WarmUp(GpuMesh mesh, InstanceBatch? copies, int screenWidth, int screenHeight)
+    {
+        Start(_stillFramebuffer, copies is not null);
+        if (copies is null) DrawCaster(mesh, default);
+        else copies.Draw(withColor: false);
+        End(screenWidth, screenHeight);
+    }
+
     public void End(int screenWidth, int screenHeight)
     {
         Rlgl.DisableVertexArray();

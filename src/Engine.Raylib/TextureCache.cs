@@ -13,6 +13,7 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version, bool Smooth)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly PictureFormats _pictureFormats = new();
 
     /// <summary>The GPU texture for <paramref name="texture"/>, uploading it first if it changed.</summary>
     public unsafe Texture2D GetTexture(Texture texture)
@@ -53,8 +54,10 @@ public sealed class TextureCache : IDisposable
     public RenderTexture2D GetOrCreateRenderTexture(RenderTarget target)
     {
         if (_targets.TryGetValue(target, out var gpu)) return gpu;
-        gpu = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
+        gpu = _pictureFormats.Create(target.Width, target.Height);
         Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        // Clamped like every other picture, so drawing it needs no program code of its own.
+        Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         _targets[target] = gpu;
         return gpu;
     }

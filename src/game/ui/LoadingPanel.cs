@@ -7,6 +7,8 @@ using Engine.UI;
 /// tells its subscribers through <see cref="LoadingDone"/>. A fetch that only ends after the
 /// bar has filled (8 s; the remote holder gives up waiting about then) still lets the game
 /// start, with the values read at start-up, rather than leaving the screen up for good.
+/// The window can hold the screen a little longer while it prepares its drawing
+/// (<see cref="HoldWhile"/>), never past those 8 s.
 /// </summary>
 public sealed class LoadingPanel : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class LoadingPanel : Behaviour
     private float _loadingDuration;
 
     public event Action? LoadingDone;
+
+    /// <summary>While this answers true the screen stays up (at most until the bar's longest time).</summary>
+    public Func<bool>? HoldWhile { get; set; }
 
     public void OpenPanel(Action loadingDone)
     {
@@ -42,7 +47,7 @@ public sealed class LoadingPanel : Behaviour
         var fetched = FirebaseController.IsRemoteFetched;
         // The bar fills in 8 s while waiting for the fetch and in 2 s once it has come.
         progressBar?.SetValueWithoutNotify(_loadingDuration / (fetched ? ShortestLoading : LongestLoading));
-        if (fetched && _loadingDuration > ShortestLoading)
+        if (fetched && _loadingDuration > ShortestLoading && !Held())
         {
             FirebaseController.IsLoadingFinished = true;
             // Every subscriber hears it, even though the first one closes the panel and clears the list.
@@ -50,4 +55,6 @@ public sealed class LoadingPanel : Behaviour
         }
         _loadingDuration += World!.Clock.DeltaTime;
     }
+
+    private bool Held() => _loadingDuration <= LongestLoading && HoldWhile?.Invoke() == true;
 }

@@ -42,6 +42,19 @@ public sealed class LoadingPanelTests : IDisposable
         Assert.True(FirebaseController.IsLoadingFinished);
     }
 
+    [Theory]
+    [InlineData(1f, 2.0f)]
+    [InlineData(3.5f, 3.5f)]
+    [InlineData(100f, 8.0f)]
+    public void AHoldKeepsTheScreenUpUntilItEndsButNotPastTheLongestTime(float heldUntil, float finishedBy)
+    {
+        FirebaseController.IsRemoteFetched = true;
+        _panel.HoldWhile = () => _world.Clock.Time < heldUntil;
+        while (_doneAt < 0f && _world.Clock.Time < 20f) _world.Step(Frame);
+
+        Assert.InRange(_doneAt, finishedBy, finishedBy + 2.5f * Frame);
+    }
+
     [Fact]
     public void TheBarFillsInEightSecondsWhileWaitingAndInTwoOnceFetched()
     {
