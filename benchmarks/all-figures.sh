@@ -160,6 +160,19 @@ allocation() {
     }
     END { for (j = 1; j >= 0; j--) printf "%s %d %d %d %.0f\n", j ? "job" : "menu", frames[j], allocating[j] + 0, bytes[j] + 0, frames[j] ? bytes[j] / frames[j] : 0 }' "$1"
 }
+# The rows of the longest frames at the ends of a played street's frame log: LOG, the runs'
+# common path (its .events beside it; its .ends is written there), and what the rows are of.
+end_rows() {
+  ends "$1" "$2.events" >"$2.ends"
+  sed "s/^/$3 ends (where, longest ms, at frame, over 33 ms, frames, its logic, scene, swap ms): /" "$2.ends" >>"$details"
+  while read -r region worst at over count logic scene endms; do
+    case $region in
+      job) row "Longest frame at a job's end, $3" "$worst ms (frame $at: logic $logic, scene $scene, swap $endms ms); $over of $count frames over 33 ms" "" "" ;;
+      street) row "Longest frame at the street's end, $3" "$worst ms (frame $at: logic $logic, scene $scene, swap $endms ms); $over of $count frames over 33 ms" "" "" ;;
+      *) row "Longest frame elsewhere after the first job's start, $3" "$worst ms; $over of $count frames over 33 ms" "" "" ;;
+    esac
+  done <"$2.ends"
+}
 if wants played; then
   note "== played: whole streets at the 60 FPS cap, load $(load)"
   for street in $streets; do
@@ -179,18 +192,7 @@ if wants played; then
     while read -r kind n allocating bytes mean; do
       row "Bytes per frame in the window, street $street, $kind frames after the warm-up" "$mean B mean; $allocating of $n frames allocate, $bytes B in all" "" ""
     done <"$out/played-$street.bytes"
-    ends "$log" "$out/played-$street.events" >"$out/played-$street.ends"
-    sed "s/^/street $street ends (where, longest ms, at frame, over 33 ms, frames, its logic, scene, swap ms): /" "$out/played-$street.ends" >>"$details"
-    while read -r region worst at over count logic scene endms; do
-      case $region in
-        job) what="Longest frame at a job's end, street $street" ;;
-        street) what="Longest frame at the street's end, street $street" ;;
-        *) continue ;;
-      esac
-      row "$what" "$worst ms (frame $at: logic $logic, scene $scene, swap $endms ms); $over of $count frames over 33 ms" "" ""
-    done <"$out/played-$street.ends"
-    row "Longest frame elsewhere after the first job's start, street $street" \
-      "$(awk '$1 == "other" { printf "%s ms; %d of %d frames over 33 ms", $2, $4, $5 }' "$out/played-$street.ends")" "" ""
+    end_rows "$log" "$out/played-$street" "street $street"
     row "Peak memory (VmHWM), window, street $street played whole (÷ raw scene at the cap)" "$(peak_mb "$out/played-$street.mem") MB" \
       "$(peak_mb "$out/played-raw-$street.mem") MB" \
       "$(awk -v g="$(cat "$out/played-$street.mem")" -v r="$(cat "$out/played-raw-$street.mem")" 'BEGIN { printf "%.2f", (r > 0 ? g / r : 0) }')"
@@ -207,17 +209,7 @@ if wants firstrun; then
     --prefs "$out/firstrun.db" --remote "$out/remote.json" --frame-log "$log" >"$out/firstrun.out" 2>&1
   note "first run played: exit $?, load $(load)"
   events "$out/firstrun.out" >"$out/firstrun.events"
-  ends "$log" "$out/firstrun.events" >"$out/firstrun.ends"
-  sed "s/^/first run ends (where, longest ms, at frame, over 33 ms, frames, its logic, scene, swap ms): /" "$out/firstrun.ends" >>"$details"
-  while read -r region worst at over count logic scene endms; do
-    case $region in
-      job) what="Longest frame at a job's end, street $first_street, first run on the machine (shader cache off)" ;;
-      street) what="Longest frame at the street's end, street $first_street, first run on the machine (shader cache off)" ;;
-      *) what="Longest frame elsewhere after the first job's start, street $first_street, first run on the machine (shader cache off)"
-         row "$what" "$worst ms; $over of $count frames over 33 ms" "" ""; continue ;;
-    esac
-    row "$what" "$worst ms (frame $at: logic $logic, scene $scene, swap $endms ms); $over of $count frames over 33 ms" "" ""
-  done <"$out/firstrun.ends"
+  end_rows "$log" "$out/firstrun" "street $first_street, first run on the machine (shader cache off)"
 fi
 
 # --- headless: peak memory without a window ------------------------------------------------
