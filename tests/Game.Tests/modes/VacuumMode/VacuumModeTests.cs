@@ -113,10 +113,7 @@ public sealed class VacuumModeTests : IDisposable
     [Fact]
     public void TheHeadPressesThePileOnlyWhileTheFingerIsDown()
     {
-        _scene.WaitForTheSweeper();
-        _scene.DismissPrompt();
-        _scene.TouchTheHead();
-        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        HoldTheHeadOverThePile();
         _scene.Street.Run(1f);
         var pressed = Mode.CalculateDeformationRatio();
         Assert.True(pressed > 0.02f, $"pressed {pressed}");
@@ -133,10 +130,7 @@ public sealed class VacuumModeTests : IDisposable
     [Fact]
     public void LeavesPressedFlatFadeSoTheOnesStillStandingShowWhatIsLeft()
     {
-        _scene.WaitForTheSweeper();
-        _scene.DismissPrompt();
-        _scene.TouchTheHead();
-        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        HoldTheHeadOverThePile();
         _scene.Street.Run(1.5f);
         _scene.Street.Finger.Release();
         _scene.Street.Step(3);
@@ -164,10 +158,7 @@ public sealed class VacuumModeTests : IDisposable
     [Fact]
     public void TheCounterFollowsThePressedShareAndTheHintPointsAtLeavesNotYetFlat()
     {
-        _scene.WaitForTheSweeper();
-        _scene.DismissPrompt();
-        _scene.TouchTheHead();
-        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        HoldTheHeadOverThePile();
         _scene.Street.Run(1.5f);
         _scene.Street.Finger.Release();
         _scene.Street.Step(3);
@@ -188,13 +179,19 @@ public sealed class VacuumModeTests : IDisposable
 
     private static float Brightness(Engine.Rendering.Color c) => c.R + c.G + c.B;
 
-    [Fact]
-    public void ThePileMustBePressedPastTheFinishRatioNotMerelyToIt()
+    // The sweeper in place and the prompt away, the finger on the head and over the pile's middle.
+    private void HoldTheHeadOverThePile()
     {
         _scene.WaitForTheSweeper();
         _scene.DismissPrompt();
         _scene.TouchTheHead();
         _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+    }
+
+    [Fact]
+    public void ThePileMustBePressedPastTheFinishRatioNotMerelyToIt()
+    {
+        HoldTheHeadOverThePile();
         _scene.Street.Run(0.5f);
         _scene.Street.Finger.Release();
         _scene.Street.Step(3);
@@ -208,7 +205,7 @@ public sealed class VacuumModeTests : IDisposable
         _scene.Street.Step();
         Assert.True(Mode.finished);
         Assert.Equal(1f, Mode.successRatio);
-        Assert.False(Mode.leavesPile.Owner.ActiveSelf);
+        Assert.False(Mode.leavesPile!.Owner.ActiveSelf);
         Assert.False(Mode.vacuum!.Enabled);
 
         _scene.Street.Run(VacuumMode.DriveOutSeconds + 0.1f);
@@ -219,10 +216,7 @@ public sealed class VacuumModeTests : IDisposable
     [Fact]
     public void RunningOutOfEnergyScoresTheRawShareAndLeavesThePileStanding()
     {
-        _scene.WaitForTheSweeper();
-        _scene.DismissPrompt();
-        _scene.TouchTheHead();
-        _scene.AimAt(Mode.leavesPile!.Bounds.Center with { Y = 0f });
+        HoldTheHeadOverThePile();
         _scene.Street.Run(0.8f);
         var reached = Mode.CalculateDeformationRatio();
 
@@ -230,7 +224,7 @@ public sealed class VacuumModeTests : IDisposable
 
         Assert.Equal(reached, Mode.successRatio, 5);
         Assert.True(Mode.finished);
-        Assert.True(Mode.leavesPile.Owner.ActiveSelf);
+        Assert.True(Mode.leavesPile!.Owner.ActiveSelf);
         Assert.False(Mode.vacuum!.Enabled);
     }
 
